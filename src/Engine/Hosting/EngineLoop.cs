@@ -1,0 +1,63 @@
+namespace SandhollowDrillCamp.Engine;
+
+/// <summary>
+/// Runs one frame in the fixed order every part of the game relies on:
+/// 1 poll input; 2 scene changes and start steps; 3 physics steps (behaviours, world, contacts, physics-step
+/// routines) while the scaled time owes a step; 4 per-frame steps, then routines; 5 animation; 6 late per-frame steps;
+/// 7 destruction. Drawing (8) is the backend's, after <see cref="RunFrame"/> returns.
+/// </summary>
+public static class EngineLoop
+{
+    /// <summary>Puts every engine subsystem back to a fresh start: no objects, no routines, time 0.</summary>
+    public static void Reset(IClock clock, IInputSource? input)
+    {
+        SceneManager.Reset();
+        FrameSteps.Reset();
+        RoutineScheduler.Reset();
+        Destruction.Reset();
+        PhysicsWorld.Reset();
+        AnimationPass.Reset();
+        AudioSource.Reset();
+        Layers.Reset();
+        GameTime.Reset(clock);
+        Input.Reset(input);
+        Overlay.BeginFrame();
+    }
+
+    /// <summary>Runs one frame that lasted <paramref name="unscaledDeltaTime"/> real seconds.</summary>
+    public static void RunFrame(float unscaledDeltaTime)
+    {
+        GameTime.BeginFrame(unscaledDeltaTime);
+        Overlay.BeginFrame();
+        Input.Poll();
+
+        SceneManager.AdvanceLoad();
+        FrameSteps.RunPendingStarts();
+
+        var steps = GameTime.TakePhysicsSteps();
+        for (var i = 0; i < steps; i++)
+        {
+            GameTime.InPhysicsStep = true;
+            try
+            {
+                FrameSteps.RunPhysicsSteps();
+                PhysicsWorld.Step(GameTime.FixedDeltaTime);
+                RoutineScheduler.ResumePhysicsStep();
+            }
+            finally
+            {
+                GameTime.InPhysicsStep = false;
+            }
+            Input.EndPhysicsStep();
+        }
+
+        FrameSteps.RunUpdates();
+        RoutineScheduler.ResumeFrame();
+
+        AnimationPass.Run(GameTime.DeltaTime);
+
+        FrameSteps.RunLateUpdates();
+
+        Destruction.Run();
+    }
+}

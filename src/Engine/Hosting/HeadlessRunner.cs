@@ -1,0 +1,55 @@
+namespace SandhollowDrillCamp.Engine;
+
+/// <summary>
+/// Runs the engine with no window: fixed-length frames, a manual clock advanced by the same length each frame, and
+/// scripted input. Creating one resets the engine, so each test starts from nothing.
+/// </summary>
+public sealed class HeadlessRunner
+{
+    public HeadlessRunner(float frameLength = 1f / 60f, ManualClock? clock = null)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(frameLength);
+        FrameLength = frameLength;
+        Clock = clock ?? new ManualClock();
+        EngineLoop.Reset(Clock, Input);
+    }
+
+    public float FrameLength { get; }
+
+    public ManualClock Clock { get; }
+
+    public ScriptedInput Input { get; } = new();
+
+    /// <summary>Runs <paramref name="frames"/> frames.</summary>
+    public void Step(int frames = 1)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            Clock.Advance(FrameLength);
+            EngineLoop.RunFrame(FrameLength);
+        }
+    }
+
+    /// <summary>Runs frames for about <paramref name="seconds"/> of real time.</summary>
+    public void StepSeconds(float seconds) => Step((int)MathF.Ceiling(seconds / FrameLength - 1e-4f));
+
+    /// <summary>Runs frames until <paramref name="done"/> holds, at most <paramref name="maxFrames"/>; false if it never did.</summary>
+    public bool StepUntil(Func<bool> done, int maxFrames = 6000)
+    {
+        for (var i = 0; i < maxFrames; i++)
+        {
+            if (done())
+                return true;
+            Step();
+        }
+        return done();
+    }
+
+    /// <summary>Loads a scene of the build list and runs frames until it has replaced the current one.</summary>
+    public void LoadScene(string name, int maxFrames = 600)
+    {
+        var load = SceneManager.LoadAsync(name);
+        if (!StepUntil(() => load.IsDone, maxFrames))
+            throw new TimeoutException($"Scene '{name}' did not finish loading in {maxFrames} frames.");
+    }
+}

@@ -1,0 +1,139 @@
+using System.Globalization;
+using System.Numerics;
+
+namespace SandhollowDrillCamp.Engine;
+
+/// <summary>
+/// A replayable list of input commands, one per line, each on a frame or a range of frames counted from 0:
+/// <code>
+/// # comment
+/// 10 tap Space              press and release a key
+/// 10-50 hold W              hold a key over the frames (released after the last)
+/// 10-50 axis Vertical 1     set an axis over the frames (0 after the last)
+/// 70 click 640 360          click the pointer at a pixel
+/// 90-120 drag 100 600 300 600   press at the first point, move to the second, release after the last frame
+/// </code>
+/// </summary>
+public sealed class InputScript
+{
+    private readonly List<Command> _commands;
+
+    private InputScript(List<Command> commands) => _commands = commands;
+
+    /// <summary>Reads a script; a bad line raises a <see cref="FormatException"/> naming the file, the line and what it accepts.</summary>
+    public static InputScript Parse(string text, string fileName = "input script")
+    {
+        var commands = new List<Command>();
+        var lines = text.Split('\n');
+        for (var i = 0; i < lines.Length; i++)
+        {
+            var line = lines[i];
+            var hash = line.IndexOf('#');
+            if (hash >= 0)
+                line = line[..hash];
+            var words = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
+            if (words.Length == 0)
+                continue;
+            try
+            {
+                commands.Add(ParseCommand(words));
+            }
+            catch (FormatException e)
+            {
+                throw new FormatException($"{fileName} line {i + 1}: {e.Message}");
+            }
+        }
+        return new InputScript(commands);
+    }
+
+    public static InputScript Load(string path) => Parse(File.ReadAllText(path), path);
+
+    internal void Apply(ScriptedInput input, int frame)
+    {
+        foreach (var c in _commands)
+        {
+            if (frame < c.First || frame > c.Last + 1)
+                continue;
+            var inside = frame <= c.Last;
+            switch (c.Verb)
+            {
+                case "tap" when frame == c.First:
+                    input.Tap(c.Key);
+                    break;
+                case "hold":
+                    if (inside)
+                        input.Hold(c.Key);
+                    else
+                        input.Release(c.Key);
+                    break;
+                case "axis":
+                    input.SetAxis(c.Name!, inside ? c.Value : 0f);
+                    break;
+                case "click" when frame == c.First:
+                    input.Click(c.From);
+                    break;
+                case "drag":
+                    if (!inside)
+                    {
+                        input.ReleasePointer();
+                        break;
+                    }
+                    var span = Math.Max(1, c.Last - c.First);
+                    input.MovePointer(Vector2.Lerp(c.From, c.To, (frame - c.First) / (float)span));
+                    input.PressPointer();
+                    break;
+            }
+        }
+    }
+
+    private static Command ParseCommand(string[] w)
+    {
+        var (first, last) = ParseFrames(w[0]);
+        var verb = w.Length > 1 ? w[1] : throw new FormatException("a frame needs a command: tap, hold, axis, click or drag.");
+        return verb switch
+        {
+            "tap" or "hold" => Arity(w, 3) with { First = first, Last = last, Verb = verb, Key = ParseKey(w[2]) },
+            "axis" => Arity(w, 4) with { First = first, Last = last, Verb = verb, Name = w[2], Value = Number(w[3]) },
+            "click" => Arity(w, 4) with { First = first, Last = last, Verb = verb, From = new Vector2(Number(w[2]), Number(w[3])) },
+            "drag" => Arity(w, 6) with
+            {
+                First = first,
+                Last = last,
+                Verb = verb,
+                From = new Vector2(Number(w[2]), Number(w[3])),
+                To = new Vector2(Number(w[4]), Number(w[5])),
+            },
+            _ => throw new FormatException($"unknown command '{verb}'; accepted: tap, hold, axis, click, drag."),
+        };
+    }
+
+    private static Command Arity(string[] words, int count) =>
+        words.Length == count ? default : throw new FormatException($"'{words[1]}' takes {count - 2} values, not {words.Length - 2}.");
+
+    private static (int First, int Last) ParseFrames(string text)
+    {
+        var dash = text.IndexOf('-');
+        var first = Frame(dash < 0 ? text : text[..dash]);
+        var last = dash < 0 ? first : Frame(text[(dash + 1)..]);
+        if (last < first)
+            throw new FormatException($"frame range '{text}' ends before it starts.");
+        return (first, last);
+    }
+
+    private static int Frame(string text) =>
+        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n)
+            ? n
+            : throw new FormatException($"'{text}' is not a frame number (a whole number from 0, or a range such as 10-50).");
+
+    private static float Number(string text) =>
+        float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) && float.IsFinite(v)
+            ? v
+            : throw new FormatException($"'{text}' is not a number.");
+
+    private static Key ParseKey(string text) =>
+        Enum.TryParse<Key>(text, ignoreCase: true, out var key) && key != Key.None && !int.TryParse(text, out _)
+            ? key
+            : throw new FormatException($"'{text}' is not a key; keys are named like Space, W, LeftShift, Digit1, F3.");
+
+    private readonly record struct Command(int First, int Last, string Verb, Key Key, string? Name, float Value, Vector2 From, Vector2 To);
+}

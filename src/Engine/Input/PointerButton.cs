@@ -1,0 +1,8 @@
+namespace SandhollowDrillCamp.Engine;
+
+public enum PointerButton
+{
+    Left,
+    Right,
+    Middle,
+}

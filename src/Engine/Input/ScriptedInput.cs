@@ -1,0 +1,72 @@
+using System.Numerics;
+
+namespace SandhollowDrillCamp.Engine;
+
+/// <summary>
+/// Input that tests and replays drive: keys held or tapped, axes set, the pointer moved and clicked, either by calls
+/// or by an <see cref="InputScript"/> whose commands fall on frames counted from the first poll.
+/// </summary>
+public sealed class ScriptedInput : IInputSource
+{
+    private readonly bool[] _held = new bool[InputState.KeyCount];
+    private readonly List<Key> _taps = [];
+    private readonly bool[] _buttons = new bool[3];
+    private readonly List<PointerButton> _buttonTaps = [];
+    private readonly Dictionary<string, float> _axes = [];
+    private InputScript? _script;
+    private Vector2 _pointer;
+
+    /// <summary>Frames polled so far; the next poll is frame number <see cref="Frame"/>.</summary>
+    public int Frame { get; private set; }
+
+    public Vector2 ScreenSize { get; set; } = new(1280, 720);
+
+    public void Play(InputScript script) => _script = script;
+
+    public void Hold(Key key) => _held[(int)key] = true;
+
+    public void Release(Key key) => _held[(int)key] = false;
+
+    /// <summary>Presses and releases a key within the next frame.</summary>
+    public void Tap(Key key) => _taps.Add(key);
+
+    /// <summary>Sets a device axis; it stays until set again (0 to let go).</summary>
+    public void SetAxis(string name, float value) => _axes[name] = value;
+
+    public void MovePointer(Vector2 position) => _pointer = position;
+
+    public void PressPointer(PointerButton button = PointerButton.Left)
+    {
+        if (!_buttons[(int)button])
+            _buttonTaps.Add(button);
+        _buttons[(int)button] = true;
+    }
+
+    public void ReleasePointer(PointerButton button = PointerButton.Left) => _buttons[(int)button] = false;
+
+    /// <summary>Moves the pointer to <paramref name="position"/> and presses and releases it within the next frame.</summary>
+    public void Click(Vector2 position, PointerButton button = PointerButton.Left)
+    {
+        _pointer = position;
+        _buttonTaps.Add(button);
+    }
+
+    public void Poll(InputState state)
+    {
+        _script?.Apply(this, Frame);
+        Frame++;
+        Array.Copy(_held, state.Keys, _held.Length);
+        state.Taps.AddRange(_taps);
+        _taps.Clear();
+        Array.Copy(_buttons, state.Buttons, _buttons.Length);
+        state.ButtonTaps.AddRange(_buttonTaps);
+        _buttonTaps.Clear();
+        foreach (var (name, value) in _axes)
+        {
+            if (value != 0f)
+                state.Axes[name] = value;
+        }
+        state.Pointer = _pointer;
+        state.ScreenSize = ScreenSize;
+    }
+}

@@ -1,0 +1,9 @@
+namespace SandhollowDrillCamp.Engine;
+
+public enum TouchPhase
+{
+    Began,
+    Moved,
+    Stationary,
+    Ended,
+}

@@ -1,0 +1,13 @@
+using System.Numerics;
+
+namespace SandhollowDrillCamp.Engine;
+
+/// <summary>An axis-aligned rectangle in screen pixels, origin at the top left, y growing downward.</summary>
+public readonly record struct Rect(float X, float Y, float Width, float Height)
+{
+    public float XMax => X + Width;
+    public float YMax => Y + Height;
+    public Vector2 Center => new(X + Width * 0.5f, Y + Height * 0.5f);
+
+    public bool Contains(Vector2 point) => point.X >= X && point.X < XMax && point.Y >= Y && point.Y < YMax;
+}

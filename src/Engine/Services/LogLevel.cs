@@ -1,0 +1,10 @@
+namespace SandhollowDrillCamp.Engine;
+
+public enum LogLevel
+{
+    Debug,
+    Info,
+    Warn,
+    Error,
+    Off,
+}

@@ -1,0 +1,4 @@
+namespace SandhollowDrillCamp.Engine;
+
+/// <summary>A control asked of the <see cref="Overlay"/> this frame.</summary>
+public readonly record struct OverlayControl(Rect Rect, string Label);

@@ -1,0 +1,1 @@
+Console.WriteLine("Sandhollow Drill Camp: headless only for now; the desktop window is not built yet.");
