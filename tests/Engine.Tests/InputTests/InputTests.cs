@@ -1,0 +1,93 @@
+namespace SandhollowDrillCamp.Engine.Tests.InputTests;
+
+public class InputTests
+{
+    private sealed class PhysicsReader : Behaviour
+    {
+        public int Seen;
+
+        protected internal override void OnPhysicsStep()
+        {
+            if (Input.GetKeyDown(Key.Space))
+                Seen++;
+        }
+    }
+
+    [Fact]
+    public void A_press_in_a_frame_without_a_physics_step_is_seen_once_by_the_next_step()
+    {
+        // Frames of 5 ms: a physics step every fourth frame.
+        var runner = new HeadlessRunner(frameLength: 0.005f);
+        var reader = new SceneObject("r").AddComponent<PhysicsReader>();
+        runner.Step(4);
+        runner.Input.Tap(Key.Space);
+        runner.Step();
+        Assert.False(Input.GetKey(Key.Space));
+        runner.Step(8);
+        Assert.Equal(1, reader.Seen);
+    }
+
+    [Fact]
+    public void Keys_pointer_and_axes_read_as_the_player_moves_them()
+    {
+        var runner = new HeadlessRunner();
+        runner.Input.Hold(Key.W);
+        runner.Input.Tap(Key.Escape);
+        runner.Step();
+        Assert.True(Input.GetKeyDown(Key.W));
+        Assert.True(Input.BackPressed);
+        Assert.Equal(1f, Input.GetAxis("Vertical"));
+        runner.Input.SetAxis("Horizontal", -0.4f);
+        runner.Step();
+        Assert.False(Input.GetKeyDown(Key.W));
+        Assert.True(Input.GetKey(Key.W));
+        Assert.Equal(-0.4f, Input.GetAxis("Horizontal"), 4);
+
+        runner.Input.MovePointer(new(100, 200));
+        runner.Input.PressPointer();
+        runner.Step();
+        Assert.Equal(TouchPhase.Began, Input.GetTouch(0).Phase);
+        runner.Input.MovePointer(new(150, 200));
+        runner.Step();
+        Assert.Equal(TouchPhase.Moved, Input.GetTouch(0).Phase);
+        runner.Input.ReleasePointer();
+        runner.Step();
+        Assert.Equal(TouchPhase.Ended, Input.GetTouch(0).Phase);
+        runner.Step();
+        Assert.Equal(0, Input.TouchCount);
+    }
+
+    [Fact]
+    public void A_script_replays_on_its_frames()
+    {
+        var runner = new HeadlessRunner();
+        runner.Input.Play(InputScript.Parse("""
+            # walk then jump
+            0-2 hold W
+            3 tap Space
+            4-5 axis Horizontal 0.5
+            """));
+        runner.Step(3);
+        Assert.True(Input.GetKey(Key.W));
+        runner.Step();
+        Assert.False(Input.GetKey(Key.W));
+        Assert.True(Input.GetKeyDown(Key.Space));
+        runner.Step(2);
+        Assert.Equal(0.5f, Input.GetAxis("Horizontal"));
+        runner.Step();
+        Assert.Equal(0f, Input.GetAxis("Horizontal"));
+    }
+
+    [Theory]
+    [InlineData("x tap Space", "line 1: 'x' is not a frame number")]
+    [InlineData("5 jump", "unknown command 'jump'")]
+    [InlineData("5 tap Spacebar", "'Spacebar' is not a key")]
+    [InlineData("9-3 hold W", "ends before it starts")]
+    [InlineData("\n5 axis Vertical", "line 2: 'axis' takes 2 values, not 1")]
+    public void A_bad_script_line_is_named_with_what_it_accepts(string text, string message)
+    {
+        var e = Assert.Throws<FormatException>(() => InputScript.Parse(text, "walk.txt"));
+        Assert.StartsWith("walk.txt line", e.Message);
+        Assert.Contains(message, e.Message);
+    }
+}
