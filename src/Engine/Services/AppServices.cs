@@ -1,0 +1,95 @@
+using System.Reflection;
+using System.Runtime.InteropServices;
+
+namespace SandhollowDrillCamp.Engine;
+
+/// <summary>The application's outside services: quitting, opening links, and what the application and machine are.</summary>
+public static class AppServices
+{
+    private const string DmiProductName = "/sys/devices/virtual/dmi/id/product_name";
+
+    private static string? _deviceModel;
+
+    /// <summary>Where quits and links go. The desktop host sets one whose quit ends its loop; headless runs a <see cref="RecordingAppPlatform"/>.</summary>
+    public static IAppPlatform Platform { get; set; } = new SystemAppPlatform(() => Environment.Exit(0));
+
+    public static string Identifier => "com.sandhollow.drillcamp";
+
+    public static string ProductName => "Sandhollow Drill Camp";
+
+    /// <summary>The build's version, as in "1.2.0".</summary>
+    public static string Version { get; } = ReadVersion();
+
+    /// <summary>The machine's model as its firmware names it where readable, else a plain description such as "PC (X64)".</summary>
+    public static string DeviceModel => _deviceModel ??= ReadDeviceModel(DmiProductName);
+
+    public static string OperatingSystemDescription => RuntimeInformation.OSDescription;
+
+    public static void Quit()
+    {
+        Log.Info("Quit asked.");
+        Platform.Quit();
+    }
+
+    /// <summary>
+    /// Opens an http, https or mailto link with the system's handler; anything else is refused with a warning.
+    /// Returns whether the link was handed over.
+    /// </summary>
+    public static bool OpenLink(string? link)
+    {
+        if (!TryCheckLink(link, out var uri))
+        {
+            Log.Warn($"Link refused: '{link}' is not an http, https or mailto link.");
+            return false;
+        }
+        return Platform.OpenLink(uri);
+    }
+
+    internal static bool TryCheckLink(string? link, out Uri uri)
+    {
+        uri = null!;
+        if (string.IsNullOrWhiteSpace(link) || !Uri.TryCreate(link, UriKind.Absolute, out var parsed))
+            return false;
+        var ok = parsed.Scheme switch
+        {
+            "http" or "https" => parsed.Host.Length > 0,
+            "mailto" => true,
+            _ => false,
+        };
+        if (ok)
+            uri = parsed;
+        return ok;
+    }
+
+    internal static string ReadDeviceModel(string dmiPath)
+    {
+        try
+        {
+            if (OperatingSystem.IsLinux() && File.Exists(dmiPath))
+            {
+                var model = File.ReadAllText(dmiPath).Trim();
+                if (model.Length > 0)
+                    return model;
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Not readable here; fall back below.
+        }
+        var kind = OperatingSystem.IsMacOS() ? "Mac" : "PC";
+        return $"{kind} ({RuntimeInformation.OSArchitecture})";
+    }
+
+    private static string ReadVersion()
+    {
+        var assembly = typeof(AppServices).Assembly;
+        var informational = assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion;
+        if (!string.IsNullOrEmpty(informational))
+        {
+            // Drop the "+commit" build metadata the SDK appends.
+            var plus = informational.IndexOf('+', StringComparison.Ordinal);
+            return plus < 0 ? informational : informational[..plus];
+        }
+        return assembly.GetName().Version?.ToString(3) ?? "0.0.0";
+    }
+}
