@@ -2,16 +2,25 @@ namespace SandhollowDrillCamp.Engine;
 
 /// <summary>
 /// Runs the engine with no window: fixed-length frames, a manual clock advanced by the same length each frame, and
-/// scripted input. Creating one resets the engine, so each test starts from nothing.
+/// scripted input. Creating one resets the engine, so each test starts from nothing: a fresh data folder (unless one
+/// is given, as a restart of the game on the same folder) and outside services that only record calls.
 /// </summary>
 public sealed class HeadlessRunner
 {
-    public HeadlessRunner(float frameLength = 1f / 60f, ManualClock? clock = null)
+    private static readonly string TempRoot = Path.Combine(Path.GetTempPath(), $"sandhollow-headless-{Environment.ProcessId}");
+    private static int _folders;
+
+    static HeadlessRunner() => AppDomain.CurrentDomain.ProcessExit += (_, _) => DeleteTempRoot();
+
+    public HeadlessRunner(float frameLength = 1f / 60f, ManualClock? clock = null, string? dataFolder = null)
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(frameLength);
         FrameLength = frameLength;
         Clock = clock ?? new ManualClock();
+        DataFolder = dataFolder ?? Path.Combine(TempRoot, (++_folders).ToString(System.Globalization.CultureInfo.InvariantCulture));
         EngineLoop.Reset(Clock, Input);
+        SandhollowDrillCamp.Engine.DataFolder.Use(DataFolder);
+        AppServices.Platform = App;
     }
 
     public float FrameLength { get; }
@@ -19,6 +28,12 @@ public sealed class HeadlessRunner
     public ManualClock Clock { get; }
 
     public ScriptedInput Input { get; } = new();
+
+    /// <summary>This run's data folder (preferences and data files); created by the first write into it.</summary>
+    public string DataFolder { get; }
+
+    /// <summary>Records the links opened and quits asked for in this run.</summary>
+    public RecordingAppPlatform App { get; } = new();
 
     /// <summary>Runs <paramref name="frames"/> frames.</summary>
     public void Step(int frames = 1)
@@ -51,5 +66,17 @@ public sealed class HeadlessRunner
         var load = SceneManager.LoadAsync(name);
         if (!StepUntil(() => load.IsDone, maxFrames))
             throw new TimeoutException($"Scene '{name}' did not finish loading in {maxFrames} frames.");
+    }
+
+    private static void DeleteTempRoot()
+    {
+        try
+        {
+            Directory.Delete(TempRoot, recursive: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Left in the temporary folder; nothing depends on it.
+        }
     }
 }
