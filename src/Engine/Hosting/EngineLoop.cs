@@ -18,17 +18,22 @@ public static class EngineLoop
         PhysicsWorld.Reset();
         AnimationPass.Reset();
         AudioSource.Reset();
+        RenderWorld.Reset();
         Layers.Reset();
         GameTime.Reset(clock);
         Input.Reset(input);
         Overlay.BeginFrame();
     }
 
+    /// <summary>Switches off and destroys every loaded object (their disable and destroy steps run): the end of a run.</summary>
+    public static void Shutdown() => SceneManager.Reset();
+
     /// <summary>Runs one frame that lasted <paramref name="unscaledDeltaTime"/> real seconds.</summary>
     public static void RunFrame(float unscaledDeltaTime)
     {
         GameTime.BeginFrame(unscaledDeltaTime);
         Overlay.BeginFrame();
+        DebugDraw.BeginFrame();
         Input.Poll();
 
         SceneManager.AdvanceLoad();
