@@ -1,0 +1,101 @@
+using System.Numerics;
+
+namespace SandhollowDrillCamp.Engine;
+
+/// <summary>
+/// The root of a user-interface layer. Its elements are laid out on a reference canvas 720 units high (1280×720 at
+/// 16:9) that is scaled to the window by height, so a layout keeps its proportions at any resolution and widens with
+/// the window's aspect. Canvases of higher <see cref="SortOrder"/> draw on top and take the pointer first.
+/// </summary>
+public sealed class Canvas : Behaviour
+{
+    /// <summary>The layout size at a 16:9 window; the height is fixed, the width follows the window's aspect.</summary>
+    public static readonly Vector2 ReferenceSize = new(1280f, 720f);
+
+    private static readonly List<Canvas> Switched = [];
+    private static readonly List<Canvas> SortScratch = [];
+
+    public CanvasRenderMode RenderMode { get; set; } = CanvasRenderMode.ScreenSpaceOverlay;
+
+    /// <summary>Higher draws later (on top) and is hit first. Overlay canvases are always above camera-mode ones.</summary>
+    public int SortOrder { get; set; }
+
+    /// <summary>Screen pixels per canvas unit (1 in world mode, where the object's scale does the sizing).</summary>
+    public float Scale => RenderMode == CanvasRenderMode.WorldSpace ? 1f : MathF.Max(1f, Screen.Height) / ReferenceSize.Y;
+
+    /// <summary>The canvas size in canvas units: 720 high, as wide as the window's aspect makes it.</summary>
+    public Vector2 Size =>
+        RenderMode == CanvasRenderMode.WorldSpace
+            ? ReferenceSize
+            : new Vector2(MathF.Max(1f, Screen.Width) / Scale, ReferenceSize.Y);
+
+    /// <summary>
+    /// Switched-on canvases, bottom first: camera-mode below overlay, then by <see cref="SortOrder"/>, then the order
+    /// they were switched on. The list is rebuilt on each call; do not keep it.
+    /// </summary>
+    public static IReadOnlyList<Canvas> Sorted
+    {
+        get
+        {
+            SortScratch.Clear();
+            SortScratch.AddRange(Switched);
+            // Insertion sort: stable and allocation-free on a handful of canvases.
+            for (var i = 1; i < SortScratch.Count; i++)
+            {
+                var c = SortScratch[i];
+                var j = i - 1;
+                while (j >= 0 && Compare(SortScratch[j], c) > 0)
+                {
+                    SortScratch[j + 1] = SortScratch[j];
+                    j--;
+                }
+                SortScratch[j + 1] = c;
+            }
+            return SortScratch;
+        }
+    }
+
+    /// <summary>
+    /// Appends this canvas's switched-on elements in drawing order: parents before children, earlier siblings first,
+    /// components in the order they were added. Nested canvases are left to themselves.
+    /// </summary>
+    public void CollectElements(List<UiElement> results) => Collect(Transform, results, isRoot: true);
+
+    protected internal override void OnEnable() => Switched.Add(this);
+
+    protected internal override void OnDisable() => Switched.Remove(this);
+
+    internal static void Reset()
+    {
+        Switched.Clear();
+        SortScratch.Clear();
+    }
+
+    private static int Compare(Canvas a, Canvas b)
+    {
+        var layer = Layer(a).CompareTo(Layer(b));
+        return layer != 0 ? layer : a.SortOrder.CompareTo(b.SortOrder);
+    }
+
+    private static int Layer(Canvas c) => c.RenderMode switch
+    {
+        CanvasRenderMode.WorldSpace => 0,
+        CanvasRenderMode.ScreenSpaceCamera => 1,
+        _ => 2,
+    };
+
+    private static void Collect(Transform t, List<UiElement> results, bool isRoot)
+    {
+        var obj = t.Object;
+        if (!obj.ActiveSelf || (!isRoot && obj.GetComponent<Canvas>() != null))
+            return;
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is UiElement { IsActiveAndEnabled: true } element)
+                results.Add(element);
+        }
+        for (var i = 0; i < t.ChildCount; i++)
+            Collect(t.GetChild(i), results, isRoot: false);
+    }
+}

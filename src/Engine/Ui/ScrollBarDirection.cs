@@ -1,0 +1,8 @@
+namespace SandhollowDrillCamp.Engine;
+
+/// <summary>Which way a <see cref="ScrollBar"/>'s handle runs as its value grows.</summary>
+public enum ScrollBarDirection
+{
+    LeftToRight,
+    TopToBottom,
+}

@@ -1,0 +1,10 @@
+namespace SandhollowDrillCamp.Engine;
+
+/// <summary>The look a <see cref="Selectable"/> shows.</summary>
+public enum SelectionState
+{
+    Normal,
+    Hovered,
+    Pressed,
+    Disabled,
+}
