@@ -2,9 +2,9 @@ namespace SandhollowDrillCamp.Engine;
 
 /// <summary>
 /// Runs one frame in the fixed order every part of the game relies on:
-/// 1 poll input; 2 scene changes and start steps; 3 physics steps (behaviours, world, contacts, physics-step
-/// routines) while the scaled time owes a step; 4 per-frame steps, then routines; 5 animation; 6 late per-frame steps;
-/// 7 destruction. Drawing (8) is the backend's, after <see cref="RunFrame"/> returns.
+/// 1 poll input, then route the pointer to the interface or the world; 2 scene changes and start steps; 3 physics
+/// steps (behaviours, world, contacts, physics-step routines) while the scaled time owes a step; 4 per-frame steps,
+/// then routines; 5 animation; 6 late per-frame steps; 7 destruction. Drawing (8) is the backend's, after <see cref="RunFrame"/> returns.
 /// </summary>
 public static class EngineLoop
 {
@@ -22,7 +22,8 @@ public static class EngineLoop
         Layers.Reset();
         GameTime.Reset(clock);
         Input.Reset(input);
-        Overlay.BeginFrame();
+        Overlay.Reset();
+        UiPointer.Reset();
     }
 
     /// <summary>Switches off and destroys every loaded object (their disable and destroy steps run): the end of a run.</summary>
@@ -35,6 +36,7 @@ public static class EngineLoop
         Overlay.BeginFrame();
         DebugDraw.BeginFrame();
         Input.Poll();
+        UiPointer.Process();
 
         SceneManager.AdvanceLoad();
         FrameSteps.RunPendingStarts();
