@@ -11,14 +11,20 @@ namespace SandhollowDrillCamp.Engine;
 /// 10-50 hold W              hold a key over the frames (released after the last)
 /// 10-50 axis Vertical 1     set an axis over the frames (0 after the last)
 /// 70 click 640 360          click the pointer at a pixel
+/// 80 click OkButton         click the centre of the shown button (or other control) of that name; quote names with spaces
 /// 90-120 drag 100 600 300 600   press at the first point, move to the second, release after the last frame
 /// </code>
 /// </summary>
 public sealed class InputScript
 {
     private readonly List<Command> _commands;
+    private readonly string _fileName;
 
-    private InputScript(List<Command> commands) => _commands = commands;
+    private InputScript(List<Command> commands, string fileName)
+    {
+        _commands = commands;
+        _fileName = fileName;
+    }
 
     /// <summary>Reads a script; a bad line raises a <see cref="FormatException"/> naming the file, the line and what it accepts.</summary>
     public static InputScript Parse(string text, string fileName = "input script")
@@ -36,14 +42,14 @@ public sealed class InputScript
                 continue;
             try
             {
-                commands.Add(ParseCommand(words));
+                commands.Add(ParseCommand(words, line) with { Line = i + 1 });
             }
             catch (FormatException e)
             {
                 throw new FormatException($"{fileName} line {i + 1}: {e.Message}");
             }
         }
-        return new InputScript(commands);
+        return new InputScript(commands, fileName);
     }
 
     public static InputScript Load(string path) => Parse(File.ReadAllText(path), path);
@@ -69,8 +75,14 @@ public sealed class InputScript
                 case "axis":
                     input.SetAxis(c.Name!, inside ? c.Value : 0f);
                     break;
-                case "click" when frame == c.First:
+                case "click" when frame == c.First && c.Name == null:
                     input.Click(c.From);
+                    break;
+                case "click" when frame == c.First:
+                    if (HeadlessUi.TryFindControl(c.Name!, out var control))
+                        input.Click(control.ScreenRect.Center);
+                    else
+                        Log.Warn($"{_fileName} line {c.Line}: no control named '{c.Name}' is shown at frame {frame}; the click is skipped.");
                     break;
                 case "drag":
                     if (!inside)
@@ -86,7 +98,7 @@ public sealed class InputScript
         }
     }
 
-    private static Command ParseCommand(string[] w)
+    private static Command ParseCommand(string[] w, string line)
     {
         var (first, last) = ParseFrames(w[0]);
         var verb = w.Length > 1 ? w[1] : throw new FormatException("a frame needs a command: tap, hold, axis, click or drag.");
@@ -94,7 +106,9 @@ public sealed class InputScript
         {
             "tap" or "hold" => Arity(w, 3) with { First = first, Last = last, Verb = verb, Key = ParseKey(w[2]) },
             "axis" => Arity(w, 4) with { First = first, Last = last, Verb = verb, Name = w[2], Value = Number(w[3]) },
-            "click" => Arity(w, 4) with { First = first, Last = last, Verb = verb, From = new Vector2(Number(w[2]), Number(w[3])) },
+            "click" when w.Length == 4 && IsNumber(w[2]) && IsNumber(w[3]) =>
+                default(Command) with { First = first, Last = last, Verb = verb, From = new Vector2(Number(w[2]), Number(w[3])) },
+            "click" => default(Command) with { First = first, Last = last, Verb = verb, Name = ControlName(line, w) },
             "drag" => Arity(w, 6) with
             {
                 First = first,
@@ -125,6 +139,22 @@ public sealed class InputScript
             ? n
             : throw new FormatException($"'{text}' is not a frame number (a whole number from 0, or a range such as 10-50).");
 
+    /// <summary>Everything after the verb, without surrounding quotes: a control's name may hold spaces.</summary>
+    private static string ControlName(string line, string[] w)
+    {
+        var rest = line.Trim()[w[0].Length..].TrimStart()[w[1].Length..].Trim();
+        if (rest.Length >= 2 && rest[0] == '"' && rest[^1] == '"')
+            return rest.Length > 2 ? rest[1..^1] : throw new FormatException("'click' needs a control's name between the quotes.");
+        for (var i = 2; i < w.Length; i++)
+        {
+            if (!IsNumber(w[i]))
+                return rest;
+        }
+        throw new FormatException("'click' takes a pixel (x y) or a control's name (quote a name made of numbers).");
+    }
+
+    private static bool IsNumber(string text) => float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out _);
+
     private static float Number(string text) =>
         float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) && float.IsFinite(v)
             ? v
@@ -135,5 +165,5 @@ public sealed class InputScript
             ? key
             : throw new FormatException($"'{text}' is not a key; keys are named like Space, W, LeftShift, Digit1, F3.");
 
-    private readonly record struct Command(int First, int Last, string Verb, Key Key, string? Name, float Value, Vector2 From, Vector2 To);
+    private readonly record struct Command(int Line, int First, int Last, string Verb, Key Key, string? Name, float Value, Vector2 From, Vector2 To);
 }

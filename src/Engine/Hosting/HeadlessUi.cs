@@ -1,0 +1,93 @@
+namespace SandhollowDrillCamp.Engine;
+
+/// <summary>
+/// What scene tests need of the interface: click a control by its object's name through the pointer, as a player
+/// would, and read what the player sees (shown texts, shown objects).
+/// </summary>
+public static class HeadlessUi
+{
+    private static readonly List<UiElement> Scratch = [];
+
+    /// <summary>
+    /// Clicks the centre of the shown control (button, toggle, ...) named <paramref name="name"/> through the scripted
+    /// pointer and runs one frame. Whatever lies on top at that point takes the click, as it would for a player.
+    /// </summary>
+    /// <exception cref="InvalidOperationException">No such control is shown; the message lists those that are.</exception>
+    public static void Click(this HeadlessRunner runner, string name)
+    {
+        runner.Input.Click(Find(name).ScreenRect.Center);
+        runner.Step();
+    }
+
+    /// <summary>Moves the pointer over the centre of the shown control named <paramref name="name"/> and runs one frame.</summary>
+    public static void PointAt(this HeadlessRunner runner, string name)
+    {
+        runner.Input.MovePointer(Find(name).ScreenRect.Center);
+        runner.Step();
+    }
+
+    /// <summary>The contents of every non-empty text drawn now, bottom to top.</summary>
+    public static List<string> VisibleTexts(this HeadlessRunner runner)
+    {
+        var texts = new List<string>();
+        ForEachShown(e =>
+        {
+            if (e is Text { Content.Length: > 0 } t && t.Color.A > 0f)
+                texts.Add(t.Content);
+        });
+        return texts;
+    }
+
+    /// <summary>Whether a live object of this name sits on a switched-on canvas (a panel that is open, a shown button).</summary>
+    public static bool IsShown(this HeadlessRunner runner, string name)
+    {
+        var obj = SceneObject.Find(name);
+        return obj != null && obj.GetComponentInParent<Canvas>() is { IsActiveAndEnabled: true };
+    }
+
+    /// <summary>The content of the text on the named object or its first shown descendant, or null when none is shown.</summary>
+    public static string? TextOf(this HeadlessRunner runner, string name) =>
+        SceneObject.Find(name)?.GetComponentInChildren<Text>()?.Content;
+
+    /// <summary>The topmost shown control of that name.</summary>
+    internal static bool TryFindControl(string name, out Selectable control)
+    {
+        Selectable? found = null;
+        ForEachShown(e =>
+        {
+            if (e is Selectable s && s.Object.Name == name)
+                found = s;
+        });
+        control = found!;
+        return found != null;
+    }
+
+    private static Selectable Find(string name)
+    {
+        if (TryFindControl(name, out var control))
+            return control;
+        var shown = new List<string>();
+        ForEachShown(e =>
+        {
+            if (e is Selectable)
+                shown.Add(e.Object.Name);
+        });
+        var list = shown.Count == 0 ? "none" : string.Join(", ", shown);
+        throw new InvalidOperationException($"No control named '{name}' is shown. Shown controls: {list}.");
+    }
+
+    private static void ForEachShown(Action<UiElement> visit)
+    {
+        var canvases = Canvas.Sorted;
+        for (var c = 0; c < canvases.Count; c++)
+        {
+            if (canvases[c].RenderMode == CanvasRenderMode.WorldSpace)
+                continue;
+            Scratch.Clear();
+            canvases[c].CollectElements(Scratch);
+            foreach (var e in Scratch)
+                visit(e);
+        }
+        Scratch.Clear();
+    }
+}
