@@ -4,7 +4,8 @@ namespace SandhollowDrillCamp.Engine;
 /// Runs one frame in the fixed order every part of the game relies on:
 /// 1 poll input, then route the pointer to the interface or the world; 2 scene changes and start steps; 3 physics
 /// steps (behaviours, world, contacts, physics-step routines) while the scaled time owes a step; 4 per-frame steps,
-/// then routines; 5 animation; 6 late per-frame steps; 7 destruction. Drawing (8) is the backend's, after <see cref="RunFrame"/> returns.
+/// then routines; 5 animation; 6 late per-frame steps; 7 destruction. Drawing (8) is the backend's, after
+/// <see cref="RunFrame"/> returns.
 /// </summary>
 public static class EngineLoop
 {

@@ -1,11 +1,17 @@
 namespace SandhollowDrillCamp.Engine;
 
-/// <summary>A coloured (optionally rounded) rectangle that can show part of itself: a health bar, a cool-down pie.</summary>
+/// <summary>
+/// A coloured (optionally rounded) rectangle, or a generated texture tinted by <see cref="Color"/>, that can show part
+/// of itself: a health bar, a cool-down pie.
+/// </summary>
 public sealed class Image : UiElement
 {
     private float _fillAmount = 1f;
 
     public Color Color { get; set; } = Color.White;
+
+    /// <summary>Stretched over the rectangle when set.</summary>
+    public ProceduralTexture? Texture { get; set; }
 
     /// <summary>In canvas units; 0 for square corners.</summary>
     public float CornerRadius { get; set; }
