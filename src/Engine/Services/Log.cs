@@ -3,7 +3,11 @@ namespace SandhollowDrillCamp.Engine;
 /// <summary>The engine's log: lines at or above <see cref="Level"/> go to the console and, once opened, a log file.</summary>
 public static class Log
 {
+    /// <summary>A log file stops taking lines at about this size, so a message repeated every frame cannot fill the disk.</summary>
+    public const long DefaultMaxFileBytes = 16 * 1024 * 1024;
+
     private static StreamWriter? _file;
+    private static long _fileRoom;
 
     public static LogLevel Level { get; set; } = LogLevel.Info;
 
@@ -18,14 +22,19 @@ public static class Log
 
     public static void Error(string message) => Write(LogLevel.Error, message);
 
-    /// <summary>Also writes to <paramref name="path"/> (appending); a file that cannot be opened is reported and skipped.</summary>
-    public static void OpenFile(string path)
+    /// <summary>
+    /// Also writes to <paramref name="path"/> (appending) until it holds about <paramref name="maxBytes"/>; a file
+    /// that cannot be opened or written is reported and logging goes on to the console only.
+    /// </summary>
+    public static void OpenFile(string path, long maxBytes = DefaultMaxFileBytes)
     {
         CloseFile();
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-            _file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+            var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+            _fileRoom = maxBytes - stream.Length;
+            _file = new StreamWriter(stream) { AutoFlush = true };
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -35,8 +44,16 @@ public static class Log
 
     public static void CloseFile()
     {
-        _file?.Dispose();
+        var file = _file;
         _file = null;
+        try
+        {
+            file?.Dispose();
+        }
+        catch (IOException)
+        {
+            // Its last lines are lost with the disk that refused them; the console has them.
+        }
     }
 
     public static void Write(LogLevel level, string message)
@@ -48,8 +65,29 @@ public static class Log
             Console.Error.WriteLine(line);
         else
             Console.Out.WriteLine(line);
-        _file?.WriteLine(line);
+        if (_file != null)
+            WriteToFile(_file, line);
         Written?.Invoke(level, message);
+    }
+
+    private static void WriteToFile(StreamWriter file, string line)
+    {
+        try
+        {
+            _fileRoom -= line.Length + 1;
+            if (_fileRoom >= 0)
+            {
+                file.WriteLine(line);
+                return;
+            }
+            file.WriteLine("The log file is full; further lines go to the console only.");
+            CloseFile();
+        }
+        catch (IOException e)
+        {
+            CloseFile();
+            Console.Error.WriteLine($"The log file could not be written ({e.Message}); further lines go to the console only.");
+        }
     }
 
     private static string Label(LogLevel level) => level switch
