@@ -95,7 +95,8 @@ public static class Preferences
         {
             Parse(bytes);
         }
-        catch (Exception e) when (e is JsonException or InvalidDataException)
+        // InvalidOperationException: a string that is not valid UTF-8.
+        catch (Exception e) when (e is JsonException or InvalidDataException or InvalidOperationException)
         {
             Values.Clear();
             SetAside(path, e.Message);
@@ -108,7 +109,7 @@ public static class Preferences
         var start = bytes.AsSpan().StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF]) ? 3 : 0;
         using var doc = JsonDocument.Parse(bytes.AsMemory(start));
         if (doc.RootElement.ValueKind != JsonValueKind.Object)
-            throw new InvalidDataException($"the top level is {doc.RootElement.ValueKind}, not an object of keys");
+            throw new InvalidDataException($"the top level is {Describe(doc.RootElement)}, not an object of keys");
         foreach (var property in doc.RootElement.EnumerateObject())
         {
             var value = property.Value;
@@ -121,8 +122,13 @@ public static class Preferences
         }
     }
 
-    private static string Describe(JsonElement value) =>
-        value.ValueKind == JsonValueKind.Number ? $"the number {value.GetRawText()}" : $"a {value.ValueKind.ToString().ToLowerInvariant()}";
+    private static string Describe(JsonElement value) => value.ValueKind switch
+    {
+        JsonValueKind.Number => $"the number {value.GetRawText()}",
+        JsonValueKind.Object => "an object",
+        JsonValueKind.Array => "a list",
+        _ => value.GetRawText(),
+    };
 
     private static void SetAside(string path, string reason)
     {

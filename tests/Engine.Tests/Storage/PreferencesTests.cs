@@ -83,11 +83,13 @@ public class PreferencesTests
     [InlineData("{\"Coin\": 99999999999}")]
     [InlineData("{\"Coin\": null}")]
     [InlineData("{\"Coin\": {\"value\": 1}}")]
+    [InlineData("{\"Name\": \"\u00C3(\"}")] // not UTF-8: written as Latin-1 below
     public void A_damaged_file_is_set_aside_and_the_game_starts_from_defaults(string content)
     {
         var folder = new HeadlessRunner().DataFolder;
         Directory.CreateDirectory(folder);
-        File.WriteAllText(Path.Combine(folder, Preferences.FileName), content);
+        var bytes = System.Text.Encoding.Latin1.GetBytes(content);
+        File.WriteAllBytes(Path.Combine(folder, Preferences.FileName), bytes);
 
         using var log = new LogCapture();
         var runner = new HeadlessRunner(dataFolder: folder);
@@ -95,7 +97,7 @@ public class PreferencesTests
         Assert.False(Preferences.HasKey("Coin"));
         Assert.False(File.Exists(PrefsFile(runner)));
         var aside = Assert.Single(Directory.GetFiles(folder, Preferences.FileName + ".damaged-*"));
-        Assert.Equal(content, File.ReadAllText(aside));
+        Assert.Equal(bytes, File.ReadAllBytes(aside));
         var warning = Assert.Single(log.Warnings);
         Assert.Contains(PrefsFile(runner), warning);
 
