@@ -59,6 +59,12 @@ public sealed partial class SceneObject
     /// <summary>Active in the hierarchy of a loaded scene, and alive: its components get their steps.</summary>
     public bool IsLive => _live;
 
+    /// <summary>
+    /// Alive and active in the hierarchy of a scene that is loaded. While a scene goes live, its objects count as
+    /// active before their turn to wake, so a wake step that searches the scene finds them.
+    /// </summary>
+    private bool IsActiveInLoadedScene => !_destroyed && Scene.IsLoaded && ActiveInHierarchy;
+
     public bool CompareTag(string tag) => Tag == tag;
 
     public void SetActive(bool active)
@@ -228,7 +234,7 @@ public sealed partial class SceneObject
             T? result = null;
             scene.Find(o =>
             {
-                if (!includeInactive && !o.IsLive)
+                if (!includeInactive && !o.IsActiveInLoadedScene)
                     return false;
                 result = o.GetComponent<T>();
                 return result != null;
@@ -246,7 +252,7 @@ public sealed partial class SceneObject
         foreach (var scene in SceneManager.LoadedScenes)
             scene.Visit(o =>
             {
-                if (includeInactive || o.IsLive)
+                if (includeInactive || o.IsActiveInLoadedScene)
                     o.GetComponents(results);
             });
         return results;
