@@ -1,0 +1,8 @@
+using SandhollowDrillCamp.Engine;
+
+namespace QelKit;
+
+/// <summary>An empty behaviour, the base of <see cref="SingletonPro{T}"/>.</summary>
+public class ROL : Behaviour
+{
+}

@@ -1,0 +1,18 @@
+using SandhollowDrillCamp.Engine;
+
+namespace QelKit;
+
+/// <summary>
+/// A component of which one instance serves the whole run: created by the scene that holds it or on first access,
+/// kept across scene loads; a second one removes its own object when it wakes.
+/// </summary>
+public abstract class Singleton<T> : Behaviour where T : Singleton<T>
+{
+    protected static T? instance;
+
+    /// <summary>The registered instance; found in the loaded scenes or created when there is none.</summary>
+    public static T Instance => SingletonRegistry.Lookup(ref instance);
+
+    /// <summary>Derived components call this first; their own part still runs on a duplicate being removed.</summary>
+    protected override void OnWake() => SingletonRegistry.WakePersistent(ref instance, (T)this);
+}

@@ -1,0 +1,11 @@
+using SandhollowDrillCamp.Engine;
+
+namespace QelKit;
+
+/// <summary>A scene singleton without a public accessor: derived components read <see cref="instance"/> themselves.</summary>
+public abstract class SingletonInternal<T> : Behaviour where T : SingletonInternal<T>
+{
+    protected static T? instance;
+
+    protected override void OnWake() => SingletonRegistry.WakeScene(ref instance, (T)this);
+}

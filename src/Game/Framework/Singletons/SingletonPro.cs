@@ -1,0 +1,12 @@
+namespace QelKit;
+
+/// <summary>The persistent singleton rule of <see cref="Singleton{T}"/> on the base <see cref="ROL"/>.</summary>
+public abstract class SingletonPro<T> : ROL where T : SingletonPro<T>
+{
+    protected static T? instance;
+
+    /// <summary>The registered instance; found in the loaded scenes or created when there is none.</summary>
+    public static T Instance => SingletonRegistry.Lookup(ref instance);
+
+    protected override void OnWake() => SingletonRegistry.WakePersistent(ref instance, (T)this);
+}

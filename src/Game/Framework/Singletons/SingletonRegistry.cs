@@ -1,0 +1,44 @@
+using SandhollowDrillCamp.Engine;
+
+namespace QelKit;
+
+/// <summary>The registry rules the singleton kinds share; each kind passes its own static field.</summary>
+internal static class SingletonRegistry
+{
+    /// <summary>
+    /// The registered instance, else the first active one in the loaded scenes, else a new object named after
+    /// <typeparamref name="T"/> carrying one. Adding the component wakes it at once, and its wake step registers it.
+    /// </summary>
+    internal static T Lookup<T>(ref T? instance) where T : Behaviour
+    {
+        if (instance is { IsAlive: true })
+            return instance;
+        instance = SceneObject.FindObjectOfType<T>();
+        if (instance == null)
+        {
+            var created = (T)new SceneObject(typeof(T).Name).AddComponent(typeof(T));
+            // Its wake step has run if the object is live, and may have put it in the registry already.
+            instance ??= created;
+        }
+        return instance;
+    }
+
+    /// <summary>Persistent kinds: the first registers and is kept across loads; a later one loses its whole object.</summary>
+    internal static void WakePersistent<T>(ref T? instance, T self) where T : Behaviour
+    {
+        if (instance is { IsAlive: true } && !ReferenceEquals(instance, self))
+        {
+            SceneObject.Destroy(self.Object);
+            return;
+        }
+        instance = self;
+        self.Object.KeepAcrossLoads();
+    }
+
+    /// <summary>Scene kinds: the first registers; a later one stays alive but unregistered.</summary>
+    internal static void WakeScene<T>(ref T? instance, T self) where T : Behaviour
+    {
+        if (instance is not { IsAlive: true })
+            instance = self;
+    }
+}

@@ -1,0 +1,10 @@
+using SandhollowDrillCamp.Engine;
+
+namespace QelKit;
+
+/// <summary>One group of periodic calls of a <see cref="QelUpdate"/>: its members and the routine that runs them.</summary>
+public sealed class UpdateData
+{
+    public EventList action = new();
+    public Routine? routine;
+}
