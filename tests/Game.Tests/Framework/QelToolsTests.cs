@@ -276,6 +276,45 @@ public class QelToolsTests
         Assert.StartsWith("The type must be serializable.", error.Message);
     }
 
+    [Theory]
+    [InlineData("red", 1f, 0f, 0f, 1f)]
+    [InlineData("yellow", 1f, 235f / 255f, 4f / 255f, 1f)]
+    [InlineData("grey", 0.5f, 0.5f, 0.5f, 1f)]
+    [InlineData("clear", 0f, 0f, 0f, 0f)]
+    [InlineData("Red", 0f, 0f, 0f, 1f)]
+    [InlineData("#F80", 1f, 8f / 15f, 0f, 1f)]
+    [InlineData("#F808", 1f, 8f / 15f, 0f, 8f / 15f)]
+    [InlineData("#FF000080", 1f, 0f, 0f, 128f / 255f)]
+    [InlineData("#00ff7f", 0f, 1f, 127f / 255f, 1f)]
+    [InlineData("#G0F", 0f, 0f, 1f, 1f)]
+    [InlineData("#12", 0f, 0f, 0f, 1f)]
+    [InlineData("#123456789", 0f, 0f, 0f, 1f)]
+    [InlineData("FF0000", 0f, 0f, 0f, 1f)]
+    [InlineData("", 0f, 0f, 0f, 1f)]
+    public void ParseColor_reads_names_and_hex_forms(string text, float r, float g, float b, float a)
+    {
+        var c = QelTools.ParseColor(text);
+        Assert.Equal(r, c.R, Tolerance);
+        Assert.Equal(g, c.G, Tolerance);
+        Assert.Equal(b, c.B, Tolerance);
+        Assert.Equal(a, c.A, Tolerance);
+    }
+
+    [Fact]
+    public void DrawCrossMark_draws_three_centred_lines_along_the_transform()
+    {
+        new HeadlessRunner();
+        var t = SceneObject.Create("t", Vector3.Zero, Rotations.Euler(0f, 90f, 0f)).Transform;
+        QelTools.DrawCrossMark(new Vector3(0f, 1f, 0f), t, Color.White, 2f);
+
+        Assert.Equal(3, DebugDraw.Lines.Count);
+        var forward = DebugDraw.Lines[0];
+        AssertNear(new Vector3(-1f, 1f, 0f), forward.From);
+        AssertNear(new Vector3(1f, 1f, 0f), forward.To);
+        AssertNear(new Vector3(0f, 2f, 0f), DebugDraw.Lines[1].To);
+        AssertNear(new Vector3(0f, 1f, -1f), DebugDraw.Lines[2].To);
+    }
+
     private static void AssertNear(Vector3 expected, Vector3 actual)
     {
         Assert.True(Vector3.Distance(expected, actual) < 1e-3f, $"expected {expected}, got {actual}");
