@@ -1,0 +1,100 @@
+using Raylib_cs;
+using Rl = Raylib_cs.Raylib;
+
+namespace SandhollowDrillCamp.Engine.Raylib;
+
+/// <summary>
+/// The game in a native window: each frame polls the devices (or a replayed script), runs the engine frame, draws the
+/// world and then every screen pass (the user interface) on top. F11 toggles fullscreen, F12 saves a screenshot, F3
+/// shows debug lines. Closing the window switches every object off and destroys it before the window goes.
+/// </summary>
+public sealed class DesktopWindow
+{
+    private const float FixedFrame = 1f / 60f;
+
+    private readonly WindowOptions _options;
+    private readonly List<Action> _screenPasses = [];
+
+    public DesktopWindow(WindowOptions options) => _options = options;
+
+    /// <summary>Called after the world is drawn, in the order added (the user interface draws here).</summary>
+    public void AddScreenPass(Action draw) => _screenPasses.Add(draw);
+
+    /// <summary>Opens the window, calls <paramref name="start"/> once the engine is ready, and runs until closed.</summary>
+    /// <returns>0, or 1 when a screenshot asked for could not be written.</returns>
+    public int Run(Action start)
+    {
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        if (_options.VSync)
+            flags |= ConfigFlags.VSyncHint;
+        Rl.SetTraceLogLevel(TraceLogLevel.Warning);
+        Rl.SetConfigFlags(flags);
+        Rl.InitWindow(_options.Width, _options.Height, _options.Title);
+        Rl.SetExitKey(KeyboardKey.Null);
+        if (_options.Fullscreen)
+            ToggleFullscreen();
+        var exitCode = 0;
+        try
+        {
+            using var renderer = new Renderer();
+            var scripted = _options.Script != null ? new ScriptedInput() : null;
+            if (scripted != null)
+                scripted.Play(_options.Script!);
+            EngineLoop.Reset(new SystemClock(), scripted ?? (IInputSource)new RaylibInput());
+            start();
+            for (var frame = 0; !Rl.WindowShouldClose(); frame++)
+            {
+                if (_options.Frames > 0 && frame >= _options.Frames)
+                    break;
+                if (scripted != null)
+                    scripted.ScreenSize = new System.Numerics.Vector2(Rl.GetScreenWidth(), Rl.GetScreenHeight());
+                var fixedFrames = scripted != null || _options.ScreenshotPath != null;
+                EngineLoop.RunFrame(fixedFrames ? FixedFrame : Math.Min(Rl.GetFrameTime(), 0.1f));
+                HandleHotkeys();
+                Rl.BeginDrawing();
+                renderer.Draw();
+                for (var i = 0; i < _screenPasses.Count; i++)
+                    _screenPasses[i]();
+                if (_options.ScreenshotPath != null && frame == _options.ScreenshotFrame)
+                {
+                    exitCode = Screenshot.Save(_options.ScreenshotPath) ? 0 : 1;
+                    Rl.EndDrawing();
+                    break;
+                }
+                if (_f12)
+                    Screenshot.Save(Screenshot.NextPath(_options.ScreenshotFolder));
+                Rl.EndDrawing();
+            }
+            EngineLoop.Shutdown();
+        }
+        finally
+        {
+            Rl.CloseWindow();
+        }
+        return exitCode;
+    }
+
+    private bool _f12;
+
+    private void HandleHotkeys()
+    {
+        if (Input.GetKeyDown(Key.F11))
+            ToggleFullscreen();
+        if (Input.GetKeyDown(Key.F3))
+            DebugDraw.Visible = !DebugDraw.Visible;
+        _f12 = Input.GetKeyDown(Key.F12);
+    }
+
+    private void ToggleFullscreen()
+    {
+        if (Rl.IsWindowFullscreen())
+        {
+            Rl.ToggleFullscreen();
+            Rl.SetWindowSize(_options.Width, _options.Height);
+            return;
+        }
+        var monitor = Rl.GetCurrentMonitor();
+        Rl.SetWindowSize(Rl.GetMonitorWidth(monitor), Rl.GetMonitorHeight(monitor));
+        Rl.ToggleFullscreen();
+    }
+}

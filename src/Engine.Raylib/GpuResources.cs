@@ -1,0 +1,60 @@
+using System.Numerics;
+using Raylib_cs;
+using Rl = Raylib_cs.Raylib;
+using RlMesh = Raylib_cs.Mesh;
+
+namespace SandhollowDrillCamp.Engine.Raylib;
+
+/// <summary>Engine meshes and textures uploaded once and kept until the window closes; owns every upload it made.</summary>
+internal sealed unsafe class GpuResources : IDisposable
+{
+    private readonly Dictionary<Mesh, RlMesh> _meshes = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<ProceduralTexture, Texture2D> _textures = new(ReferenceEqualityComparer.Instance);
+
+    public RlMesh MeshOf(Mesh mesh)
+    {
+        if (!_meshes.TryGetValue(mesh, out var gpu))
+        {
+            gpu = Upload(mesh.Vertices, mesh.Normals);
+            _meshes[mesh] = gpu;
+        }
+        return gpu;
+    }
+
+    public Texture2D TextureOf(ProceduralTexture texture)
+    {
+        if (_textures.TryGetValue(texture, out var gpu))
+            return gpu;
+        fixed (byte* pixels = texture.Pixels)
+        {
+            var image = new Image { Data = pixels, Width = texture.Size, Height = texture.Size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            gpu = Rl.LoadTextureFromImage(image);
+        }
+        Rl.GenTextureMipmaps(ref gpu);
+        Rl.SetTextureFilter(gpu, TextureFilter.Trilinear);
+        Rl.SetTextureWrap(gpu, TextureWrap.Repeat);
+        _textures[texture] = gpu;
+        return gpu;
+    }
+
+    /// <summary>Uploads a triangle list in engine space; the caller owns the result and unloads it.</summary>
+    public static RlMesh Upload(ReadOnlySpan<Vector3> vertices, ReadOnlySpan<Vector3> normals)
+    {
+        var mesh = new RlMesh(vertices.Length, vertices.Length / 3);
+        mesh.AllocVertices();
+        mesh.AllocNormals();
+        WorldConversion.Triangles(vertices, normals, mesh.VerticesAs<float>(), mesh.NormalsAs<float>());
+        Rl.UploadMesh(ref mesh, false);
+        return mesh;
+    }
+
+    public void Dispose()
+    {
+        foreach (var mesh in _meshes.Values)
+            Rl.UnloadMesh(mesh);
+        foreach (var texture in _textures.Values)
+            Rl.UnloadTexture(texture);
+        _meshes.Clear();
+        _textures.Clear();
+    }
+}

@@ -1,0 +1,48 @@
+using Raylib_cs;
+
+namespace SandhollowDrillCamp.Engine.Raylib;
+
+/// <summary>The engine's keys as the library names them.</summary>
+internal static class KeyMap
+{
+    /// <summary>Indexed by <see cref="Key"/>.</summary>
+    public static readonly KeyboardKey[] ToLibrary = Build();
+
+    /// <summary>The engine key for a library key code, or <see cref="Key.None"/>.</summary>
+    public static Key FromLibrary(int code)
+    {
+        for (var i = 1; i < ToLibrary.Length; i++)
+        {
+            if ((int)ToLibrary[i] == code)
+                return (Key)i;
+        }
+        return Key.None;
+    }
+
+    private static KeyboardKey[] Build()
+    {
+        var map = new KeyboardKey[Enum.GetValues<Key>().Length];
+        for (var k = Key.A; k <= Key.Z; k++)
+            map[(int)k] = KeyboardKey.A + (k - Key.A);
+        for (var k = Key.Digit0; k <= Key.Digit9; k++)
+            map[(int)k] = KeyboardKey.Zero + (k - Key.Digit0);
+        for (var k = Key.F1; k <= Key.F12; k++)
+            map[(int)k] = KeyboardKey.F1 + (k - Key.F1);
+        map[(int)Key.Space] = KeyboardKey.Space;
+        map[(int)Key.Enter] = KeyboardKey.Enter;
+        map[(int)Key.Escape] = KeyboardKey.Escape;
+        map[(int)Key.Tab] = KeyboardKey.Tab;
+        map[(int)Key.Backspace] = KeyboardKey.Backspace;
+        map[(int)Key.LeftShift] = KeyboardKey.LeftShift;
+        map[(int)Key.RightShift] = KeyboardKey.RightShift;
+        map[(int)Key.LeftControl] = KeyboardKey.LeftControl;
+        map[(int)Key.RightControl] = KeyboardKey.RightControl;
+        map[(int)Key.LeftAlt] = KeyboardKey.LeftAlt;
+        map[(int)Key.RightAlt] = KeyboardKey.RightAlt;
+        map[(int)Key.Up] = KeyboardKey.Up;
+        map[(int)Key.Down] = KeyboardKey.Down;
+        map[(int)Key.Left] = KeyboardKey.Left;
+        map[(int)Key.Right] = KeyboardKey.Right;
+        return map;
+    }
+}

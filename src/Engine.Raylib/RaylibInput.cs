@@ -1,0 +1,111 @@
+using System.Numerics;
+using Raylib_cs;
+using Rl = Raylib_cs.Raylib;
+
+namespace SandhollowDrillCamp.Engine.Raylib;
+
+/// <summary>
+/// Keyboard, mouse and the first gamepad, read once per frame. Presses come from the library's key queue as well, so a
+/// key pressed and let go within one frame still counts. "Mouse X" and "Mouse Y" are the pointer's motion this frame
+/// in units of ten pixels (up is positive), "Mouse Scroll Wheel" the wheel's notches; the gamepad's left stick feeds
+/// "Horizontal" and "Vertical" and its buttons press keys (A Space, B C, X left Shift, Y Tab, Start Escape, the pad the
+/// arrow keys).
+/// </summary>
+internal sealed class RaylibInput : IInputSource
+{
+    private const float StickDeadZone = 0.2f;
+
+    /// <summary>Pixels of pointer motion per unit of "Mouse X" and "Mouse Y".</summary>
+    public const float PixelsPerMouseUnit = 10f;
+
+    private static readonly (GamepadButton Button, Key Key)[] PadButtons =
+    [
+        (GamepadButton.RightFaceDown, Key.Space),
+        (GamepadButton.RightFaceRight, Key.C),
+        (GamepadButton.RightFaceLeft, Key.LeftShift),
+        (GamepadButton.RightFaceUp, Key.Tab),
+        (GamepadButton.MiddleRight, Key.Escape),
+        (GamepadButton.LeftFaceUp, Key.Up),
+        (GamepadButton.LeftFaceDown, Key.Down),
+        (GamepadButton.LeftFaceLeft, Key.Left),
+        (GamepadButton.LeftFaceRight, Key.Right),
+    ];
+
+    private bool _locked;
+    private bool _hidden;
+
+    public void Poll(InputState state)
+    {
+        FollowPointerMode();
+        var map = KeyMap.ToLibrary;
+        for (var i = 1; i < map.Length; i++)
+            state.Keys[i] = Rl.IsKeyDown(map[i]);
+        for (var code = Rl.GetKeyPressed(); code != 0; code = Rl.GetKeyPressed())
+        {
+            var key = KeyMap.FromLibrary(code);
+            if (key != Key.None)
+                state.Taps.Add(key);
+        }
+
+        state.Pointer = Rl.GetMousePosition();
+        for (var b = 0; b < 3; b++)
+        {
+            var button = (MouseButton)b;
+            state.Buttons[b] = Rl.IsMouseButtonDown(button);
+            if (Rl.IsMouseButtonPressed(button))
+                state.ButtonTaps.Add((PointerButton)b);
+        }
+        var delta = Rl.GetMouseDelta();
+        SetAxis(state, "Mouse X", delta.X / PixelsPerMouseUnit);
+        SetAxis(state, "Mouse Y", -delta.Y / PixelsPerMouseUnit);
+        SetAxis(state, "Mouse Scroll Wheel", Rl.GetMouseWheelMove());
+
+        if (Rl.IsGamepadAvailable(0))
+            PollGamepad(state);
+        state.ScreenSize = new Vector2(Rl.GetScreenWidth(), Rl.GetScreenHeight());
+    }
+
+    private static void PollGamepad(InputState state)
+    {
+        var x = Rl.GetGamepadAxisMovement(0, GamepadAxis.LeftX);
+        var y = -Rl.GetGamepadAxisMovement(0, GamepadAxis.LeftY);
+        if (MathF.Abs(x) > StickDeadZone)
+            SetAxis(state, "Horizontal", x);
+        if (MathF.Abs(y) > StickDeadZone)
+            SetAxis(state, "Vertical", y);
+        foreach (var (button, key) in PadButtons)
+        {
+            if (Rl.IsGamepadButtonDown(0, button))
+                state.Keys[(int)key] = true;
+        }
+    }
+
+    private static void SetAxis(InputState state, string name, float value)
+    {
+        if (value != 0f)
+            state.Axes[name] = value;
+    }
+
+    /// <summary>Captures or frees the pointer and hides or shows it as the game last asked.</summary>
+    private void FollowPointerMode()
+    {
+        if (Input.PointerLocked != _locked)
+        {
+            _locked = Input.PointerLocked;
+            if (_locked)
+                Rl.DisableCursor();
+            else
+                Rl.EnableCursor();
+            _hidden = _locked;
+        }
+        var hide = _locked || !Input.PointerVisible;
+        if (hide != _hidden)
+        {
+            _hidden = hide;
+            if (hide)
+                Rl.HideCursor();
+            else
+                Rl.ShowCursor();
+        }
+    }
+}

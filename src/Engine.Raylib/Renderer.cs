@@ -1,0 +1,188 @@
+using System.Numerics;
+using Raylib_cs;
+using Rl = Raylib_cs.Raylib;
+using RlColor = Raylib_cs.Color;
+using RlMaterial = Raylib_cs.Material;
+using RlMesh = Raylib_cs.Mesh;
+
+namespace SandhollowDrillCamp.Engine.Raylib;
+
+/// <summary>
+/// Draws the world as the main camera sees it: sky, shadow pass, lit opaque geometry (merged static scenery, moving
+/// objects instanced per mesh and material), see-through surfaces far to near, particles, debug lines. Call
+/// <see cref="Draw"/> between BeginDrawing and EndDrawing.
+/// </summary>
+internal sealed unsafe partial class Renderer : IDisposable
+{
+    private readonly GpuResources _gpu = new();
+    private readonly StaticBatches _static = new();
+    private readonly ShadowMap _shadow = new(2048);
+    private readonly LitShader _lit;
+    private readonly LitShader _litInstanced;
+    private readonly Shader _depth;
+    private readonly Shader _depthInstanced;
+    private RlMaterial _litMaterial;
+    private RlMaterial _litInstancedMaterial;
+    private RlMaterial _depthMaterial;
+    private RlMaterial _depthInstancedMaterial;
+    private readonly Texture2D _dot;
+    private Camera3D _view;
+
+    public Renderer()
+    {
+        _lit = new LitShader(Rl.LoadShaderFromMemory(Shaders.LitVertex, Shaders.LitFragment), instanced: false);
+        _litInstanced = new LitShader(Rl.LoadShaderFromMemory(Shaders.LitVertexInstanced, Shaders.LitFragment), instanced: true);
+        _depth = Rl.LoadShaderFromMemory(Shaders.DepthVertex, Shaders.DepthFragment);
+        _depthInstanced = Rl.LoadShaderFromMemory(Shaders.DepthVertexInstanced, Shaders.DepthFragment);
+        _depthInstanced.Locs[(int)ShaderLocationIndex.MatrixModel] = InstanceAttribute;
+        _litMaterial = MaterialFor(_lit.Shader);
+        _litInstancedMaterial = MaterialFor(_litInstanced.Shader);
+        _depthMaterial = MaterialFor(_depth);
+        _depthInstancedMaterial = MaterialFor(_depthInstanced);
+        LitShader.AttachShadowMap(ref _litMaterial, _shadow);
+        LitShader.AttachShadowMap(ref _litInstancedMaterial, _shadow);
+        var dot = Rl.GenImageGradientRadial(32, 32, 0.35f, RlColor.White, RlColor.Blank);
+        _dot = Rl.LoadTextureFromImage(dot);
+        Rl.UnloadImage(dot);
+    }
+
+    /// <summary>The attribute location of the per-instance matrix in the instanced shaders.</summary>
+    internal const int InstanceAttribute = 8;
+
+    /// <summary>Whether the sun casts shadows at all (benchmarks switch it off to compare).</summary>
+    public bool ShadowsEnabled { get; set; } = true;
+
+    /// <summary>Draw calls issued for meshes in the last frame, shadow pass included.</summary>
+    public int MeshDrawCalls { get; private set; }
+
+    public void Draw()
+    {
+        MeshDrawCalls = 0;
+        var camera = Camera.Main;
+        if (camera == null)
+        {
+            Rl.ClearBackground(ToRl(RenderSettings.SkyHorizon));
+            return;
+        }
+        _static.Update();
+        Gather(camera);
+
+        var sun = Light.Sun;
+        var shadows = ShadowsEnabled && _shadow.Complete && sun is { Shadows: true, ShadowStrength: > 0f };
+        var lightViewProjection = Matrix4x4.Identity;
+        if (shadows)
+            lightViewProjection = DrawShadowPass(camera, sun!);
+
+        DrawSky(camera);
+        _view = ViewOf(camera);
+        Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
+        Rl.BeginMode3D(_view);
+        _lit.SetFrame(camera, sun, shadows, lightViewProjection, _shadow);
+        _litInstanced.SetFrame(camera, sun, shadows, lightViewProjection, _shadow);
+        DrawOpaque();
+        DrawTransparent();
+        DrawParticles();
+        DrawDebugLines();
+        Rl.EndMode3D();
+    }
+
+    private static Camera3D ViewOf(Camera camera)
+    {
+        var t = camera.Transform;
+        var position = t.Position;
+        return new Camera3D
+        {
+            Position = WorldConversion.Point(position),
+            Target = WorldConversion.Point(position + t.Forward),
+            Up = WorldConversion.Direction(t.Up),
+            FovY = camera.FieldOfView,
+            Projection = CameraProjection.Perspective,
+        };
+    }
+
+    private void DrawOpaque()
+    {
+        var batches = _static.Batches;
+        for (var i = 0; i < batches.Count; i++)
+        {
+            var batch = batches[i];
+            _lit.SetMaterial(ref _litMaterial, batch.Material, _gpu);
+            for (var m = 0; m < batch.Meshes.Count; m++)
+                DrawOne(batch.Meshes[m], _litMaterial, Matrix4x4.Identity);
+        }
+        for (var i = 0; i < _groups.Count; i++)
+        {
+            var g = _groups[i];
+            if (g.Count == 0)
+                continue;
+            var mesh = _gpu.MeshOf(g.Mesh);
+            if (g.Count == 1)
+            {
+                _lit.SetMaterial(ref _litMaterial, g.Material, _gpu);
+                DrawOne(mesh, _litMaterial, g.Transforms[0]);
+            }
+            else
+            {
+                _litInstanced.SetMaterial(ref _litInstancedMaterial, g.Material, _gpu);
+                DrawMany(mesh, _litInstancedMaterial, g);
+            }
+        }
+    }
+
+    private void DrawTransparent()
+    {
+        if (_transparentCount == 0)
+            return;
+        Rlgl.DisableDepthMask();
+        for (var i = 0; i < _transparentCount; i++)
+        {
+            var r = _transparent[i].Renderer;
+            _lit.SetMaterial(ref _litMaterial, r.Material!, _gpu);
+            DrawOne(_gpu.MeshOf(r.Mesh!), _litMaterial, WorldConversion.Model(r.Transform.LocalToWorld));
+        }
+        Rlgl.EnableDepthMask();
+    }
+
+    private void DrawOne(RlMesh mesh, RlMaterial material, Matrix4x4 model)
+    {
+        Rl.DrawMesh(mesh, material, model);
+        MeshDrawCalls++;
+    }
+
+    private void DrawMany(RlMesh mesh, RlMaterial material, DrawGroup group)
+    {
+        fixed (Matrix4x4* transforms = group.Transforms)
+            Rl.DrawMeshInstanced(mesh, material, transforms, group.Count);
+        MeshDrawCalls++;
+    }
+
+    private static RlMaterial MaterialFor(Shader shader)
+    {
+        var material = Rl.LoadMaterialDefault();
+        material.Shader = shader;
+        return material;
+    }
+
+    internal static RlColor ToRl(Color c)
+    {
+        var (r, g, b, a) = c.ToBytes();
+        return new RlColor(r, g, b, a);
+    }
+
+    public void Dispose()
+    {
+        _static.Dispose();
+        _gpu.Dispose();
+        _shadow.Dispose();
+        Rl.UnloadTexture(_dot);
+        // The materials share the shaders and the library's default texture; unload those once, not through each material.
+        Rl.UnloadShader(_lit.Shader);
+        Rl.UnloadShader(_litInstanced.Shader);
+        Rl.UnloadShader(_depth);
+        Rl.UnloadShader(_depthInstanced);
+        Rl.MemFree(_litMaterial.Maps);
+        Rl.MemFree(_litInstancedMaterial.Maps);
+        Rl.MemFree(_depthMaterial.Maps);
+        Rl.MemFree(_depthInstancedMaterial.Maps);
+    }
+}

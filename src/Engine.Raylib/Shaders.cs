@@ -1,0 +1,122 @@
+namespace SandhollowDrillCamp.Engine.Raylib;
+
+/// <summary>GLSL 330 sources. Attribute and uniform names are the ones the library binds by itself.</summary>
+internal static class Shaders
+{
+    private const string LitVertexBody = """
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        uniform mat4 mvp;
+        uniform mat4 lightVP;
+        uniform float normalOffset;
+        out vec3 fragPos;
+        out vec3 fragNormal;
+        out vec4 fragLight;
+        void main()
+        {
+        #ifdef INSTANCED
+            mat4 model = instanceTransform;
+            vec3 n = normalize(transpose(inverse(mat3(model))) * vertexNormal);
+            gl_Position = mvp * model * vec4(vertexPosition, 1.0);
+        #else
+            mat4 model = matModel;
+            vec3 n = normalize(mat3(matNormal) * vertexNormal);
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        #endif
+            vec4 world = model * vec4(vertexPosition, 1.0);
+            fragPos = world.xyz;
+            fragNormal = n;
+            fragLight = lightVP * vec4(world.xyz + n * normalOffset, 1.0);
+        }
+        """;
+
+    public const string LitVertex = "#version 330\nuniform mat4 matModel;\nuniform mat4 matNormal;\n" + LitVertexBody;
+
+    /// <summary>The per-instance matrix sits at location 8, clear of the library's own attribute slots.</summary>
+    public const string LitVertexInstanced = "#version 330\n#define INSTANCED\nlayout(location = 8) in mat4 instanceTransform;\n" + LitVertexBody;
+
+    public const string LitFragment = """
+        #version 330
+        in vec3 fragPos;
+        in vec3 fragNormal;
+        in vec4 fragLight;
+        uniform vec4 colDiffuse;
+        uniform sampler2D texture0;
+        uniform sampler2D texture1;
+        uniform float texScale;
+        uniform float unlit;
+        uniform vec3 sunDir;
+        uniform vec3 sunColor;
+        uniform vec3 ambientSky;
+        uniform vec3 ambientGround;
+        uniform vec3 fogColor;
+        uniform vec2 fogRange;
+        uniform vec3 viewPos;
+        uniform float shadowStrength;
+        uniform float shadowTexel;
+        out vec4 finalColor;
+
+        float sunVisible(float ndl)
+        {
+            vec3 p = fragLight.xyz / fragLight.w * 0.5 + 0.5;
+            if (shadowStrength <= 0.0 || p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0)
+                return 1.0;
+            float bias = mix(0.0030, 0.0006, ndl);
+            float lit = 0.0;
+            for (int x = -1; x <= 1; x++)
+                for (int y = -1; y <= 1; y++)
+                    lit += p.z - bias > texture(texture1, p.xy + vec2(x, y) * shadowTexel).r ? 0.0 : 1.0;
+            return mix(1.0, lit / 9.0, shadowStrength);
+        }
+
+        void main()
+        {
+            vec3 n = normalize(fragNormal);
+            vec4 base = colDiffuse;
+            if (texScale > 0.0)
+            {
+                vec3 a = abs(n);
+                vec2 uv = (a.y >= a.x && a.y >= a.z) ? fragPos.xz : (a.x >= a.z ? fragPos.zy : fragPos.xy);
+                base *= texture(texture0, uv * texScale);
+            }
+            vec3 color = base.rgb;
+            if (unlit < 0.5)
+            {
+                float ndl = max(dot(n, sunDir), 0.0);
+                float sun = ndl > 0.0 ? ndl * sunVisible(ndl) : 0.0;
+                vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
+                color *= ambient + sunColor * sun;
+            }
+            if (fogRange.y > fogRange.x)
+            {
+                float f = clamp((length(fragPos - viewPos) - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0);
+                color = mix(color, fogColor, f * f * (3.0 - 2.0 * f));
+            }
+            finalColor = vec4(color, base.a);
+        }
+        """;
+
+    private const string DepthVertexBody = """
+        in vec3 vertexPosition;
+        uniform mat4 mvp;
+        void main()
+        {
+        #ifdef INSTANCED
+            gl_Position = mvp * instanceTransform * vec4(vertexPosition, 1.0);
+        #else
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        #endif
+        }
+        """;
+
+    public const string DepthVertex = "#version 330\n" + DepthVertexBody;
+
+    public const string DepthVertexInstanced = "#version 330\n#define INSTANCED\nlayout(location = 8) in mat4 instanceTransform;\n" + DepthVertexBody;
+
+    public const string DepthFragment = """
+        #version 330
+        void main()
+        {
+        }
+        """;
+}
