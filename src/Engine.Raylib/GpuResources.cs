@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using Rl = Raylib_cs.Raylib;
+using RlImage = Raylib_cs.Image;
 using RlMesh = Raylib_cs.Mesh;
 
 namespace SandhollowDrillCamp.Engine.Raylib;
@@ -27,7 +28,7 @@ internal sealed unsafe class GpuResources : IDisposable
             return gpu;
         fixed (byte* pixels = texture.Pixels)
         {
-            var image = new Image { Data = pixels, Width = texture.Size, Height = texture.Size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            var image = new RlImage { Data = pixels, Width = texture.Size, Height = texture.Size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             gpu = Rl.LoadTextureFromImage(image);
         }
         Rl.GenTextureMipmaps(ref gpu);

@@ -1,1 +1,3 @@
-Console.WriteLine("Sandhollow Drill Camp: headless only for now; the desktop window is not built yet.");
+using SandhollowDrillCamp.Desktop;
+
+return LaunchCommand.Run(args, GameHost.Run);

@@ -1,0 +1,68 @@
+using SandhollowDrillCamp.Content;
+using SandhollowDrillCamp.Engine;
+using SandhollowDrillCamp.Engine.Raylib;
+
+namespace SandhollowDrillCamp.Desktop;
+
+/// <summary>Starts the game as the options ask: in the desktop window, or headless for a fixed number of frames.</summary>
+public static class GameHost
+{
+    public const int NoDisplay = 3;
+
+    /// <summary>Frames a headless run lasts when no --frames is given.</summary>
+    public const int DefaultHeadlessFrames = 600;
+
+    public static int Run(LaunchOptions options)
+    {
+        if (!options.Headless && !DisplayCheck.HasDisplay())
+        {
+            Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
+            return NoDisplay;
+        }
+        LaunchOptions.Current = options;
+        Log.Level = options.LogLevel;
+        DataFolder.Open(options.DataDir);
+        try
+        {
+            return options.Headless ? RunHeadless(options) : RunWindow(options);
+        }
+        finally
+        {
+            Log.CloseFile();
+        }
+    }
+
+    private static int RunHeadless(LaunchOptions options)
+    {
+        var runner = new HeadlessRunner();
+        if (options.InputScript != null)
+            runner.Input.Play(options.InputScript);
+        Open(options);
+        runner.Step(options.Frames > 0 ? options.Frames : DefaultHeadlessFrames);
+        EngineLoop.Shutdown();
+        return 0;
+    }
+
+    private static int RunWindow(LaunchOptions options)
+    {
+        var window = new DesktopWindow(new WindowOptions
+        {
+            Title = "Sandhollow Drill Camp",
+            Width = options.Width,
+            Height = options.Height,
+            Fullscreen = options.Fullscreen,
+            Script = options.InputScript,
+            Frames = options.Frames,
+            ScreenshotPath = options.Screenshot,
+            ScreenshotFrame = options.AtFrame,
+            ScreenshotFolder = Path.Combine(DataFolder.Current, "screenshots"),
+        });
+        return window.Run(() => Open(options));
+    }
+
+    private static void Open(LaunchOptions options)
+    {
+        GameScenes.Register();
+        SceneManager.LoadAsync(options.Scene);
+    }
+}

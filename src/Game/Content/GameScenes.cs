@@ -1,0 +1,25 @@
+using SandhollowDrillCamp.Content.Showroom;
+using SandhollowDrillCamp.Engine;
+
+namespace SandhollowDrillCamp.Content;
+
+/// <summary>The game's build list, in build order: the menu first, then the modes, then the showroom.</summary>
+public static class GameScenes
+{
+    public const string Menu = "Menu";
+    public const string ForTesting = "ForTesting";
+    public const string ShootingMode = "ShootingMode";
+    public const string Showroom = "Showroom";
+
+    /// <summary>The scene a plain start opens.</summary>
+    public const string Start = Showroom;
+
+    public static IReadOnlyList<string> Names { get; } = [Menu, ForTesting, ShootingMode, Showroom];
+
+    /// <summary>Makes these the engine's build list.</summary>
+    public static void Register() => SceneManager.SetBuildList(
+        new SceneDefinition(Menu, scene => PlaceholderScene.Build("MAIN MENU")),
+        new SceneDefinition(ForTesting, scene => PlaceholderScene.Build("OBSTACLE COURSE")),
+        new SceneDefinition(ShootingMode, scene => PlaceholderScene.Build("SHOOTING RANGE")),
+        new SceneDefinition(Showroom, scene => ShowroomScene.Build()));
+}

@@ -1,0 +1,39 @@
+using System.Numerics;
+using SandhollowDrillCamp.Engine;
+
+namespace SandhollowDrillCamp.Content;
+
+/// <summary>The pieces every outdoor scene of the camp starts from: the sun, a camera, the sand.</summary>
+public static class SceneLook
+{
+    private static readonly ProceduralTexture SandGrain =
+        ProceduralTexture.Noise(Color.White, new Color(0.88f, 0.86f, 0.82f), cells: 8, seed: 11);
+
+    /// <summary>A high sun from the front left with soft shadows, and the camp's sky and fog.</summary>
+    public static Light AddDaylight()
+    {
+        RenderSettings.Reset();
+        var sun = SceneObject.Create("Sun", Vector3.Zero, Rotations.Euler(52f, 35f, 0f));
+        var light = sun.AddComponent<Light>();
+        light.Intensity = 0.95f;
+        light.ShadowStrength = 0.72f;
+        return light;
+    }
+
+    public static Camera AddCamera(Vector3 position, Vector3 lookAt)
+    {
+        var obj = SceneObject.Create("Main Camera", position, Rotations.LookRotation(lookAt - position));
+        return obj.AddComponent<Camera>();
+    }
+
+    /// <summary>A square of sand <paramref name="size"/> metres across, centred on the origin at height 0.</summary>
+    public static MeshRenderer AddGround(float size)
+    {
+        var ground = SceneObject.Create("Ground", Vector3.Zero);
+        var renderer = ground.AddComponent<MeshRenderer>();
+        renderer.Mesh = Mesh.Plane(size, size, cells: 4);
+        renderer.Material = new Material(Palette.Sand, SandGrain) { TextureScale = 6f };
+        renderer.IsStatic = true;
+        return renderer;
+    }
+}
