@@ -1,0 +1,145 @@
+using System.Numerics;
+
+namespace SandhollowDrillCamp.Engine;
+
+/// <summary>
+/// A keyed animation: bone rotations (Euler degrees) and positions, root motion (position in the character's space
+/// and yaw in degrees), named float curves and events. Clips are read from JSON files (see assets/README.md) and are
+/// shared, unchanging data; players keep their own time.
+/// </summary>
+public sealed partial class AnimationClip
+{
+    private readonly BoneTrack[] _tracks;
+    private readonly CurveTrack[] _curves;
+    private readonly KeyedCurve? _rootPosition;
+    private readonly KeyedCurve? _rootYaw;
+    private readonly AnimationEvent[] _events;
+
+    private AnimationClip(string name, float length, bool loop, BoneTrack[] tracks, CurveTrack[] curves, KeyedCurve? rootPosition, KeyedCurve? rootYaw, AnimationEvent[] events)
+    {
+        Name = name;
+        Length = length;
+        Loop = loop;
+        _tracks = tracks;
+        _curves = curves;
+        _rootPosition = rootPosition;
+        _rootYaw = rootYaw;
+        _events = events;
+        BoneNames = Array.ConvertAll(tracks, t => t.Bone);
+        CurveNames = Array.ConvertAll(curves, c => c.Name);
+    }
+
+    public string Name { get; }
+
+    /// <summary>Seconds.</summary>
+    public float Length { get; }
+
+    public bool Loop { get; }
+
+    /// <summary>The bones this clip animates, one per track.</summary>
+    public IReadOnlyList<string> BoneNames { get; }
+
+    public IReadOnlyList<string> CurveNames { get; }
+
+    /// <summary>Events in time order.</summary>
+    public IReadOnlyList<AnimationEvent> Events => _events;
+
+    public bool HasRootMotion => _rootPosition != null || _rootYaw != null;
+
+    /// <summary>The local rotation of a bone at <paramref name="time"/> seconds, or null when the clip does not rotate it.</summary>
+    public Quaternion? SampleRotation(string bone, float time)
+    {
+        var i = TrackOf(bone);
+        return i >= 0 && _tracks[i].Rotation != null ? SampleRotation(i, time) : null;
+    }
+
+    /// <summary>The local position of a bone at <paramref name="time"/> seconds, or null when the clip does not move it.</summary>
+    public Vector3? SamplePosition(string bone, float time)
+    {
+        var i = TrackOf(bone);
+        return i >= 0 && _tracks[i].Position != null ? SamplePosition(i, time) : null;
+    }
+
+    /// <summary>The value of a named curve at <paramref name="time"/> seconds, or null when the clip has no such curve.</summary>
+    public float? SampleCurve(string name, float time)
+    {
+        for (var i = 0; i < _curves.Length; i++)
+        {
+            if (_curves[i].Name == name)
+                return SampleCurve(i, time);
+        }
+        return null;
+    }
+
+    /// <summary>
+    /// Root motion between two times in seconds (a looping clip may run past its length any number of times): the
+    /// move in the character's space at <paramref name="from"/> and the turn in degrees.
+    /// </summary>
+    public void RootMotion(float from, float to, out Vector3 move, out float turn)
+    {
+        var start = RootAt(from, out var yawStart);
+        var end = RootAt(to, out var yawEnd);
+        turn = yawEnd - yawStart;
+        // Keys are in the clip's starting space; express the move in the space the character faces at "from".
+        move = Vector3.Transform(end - start, Quaternion.CreateFromAxisAngle(Vector3.UnitY, -yawStart * MathUtil.Deg2Rad));
+    }
+
+    internal int TrackCount => _tracks.Length;
+
+    internal int CurveCount => _curves.Length;
+
+    internal string TrackBone(int track) => _tracks[track].Bone;
+
+    internal bool HasRotation(int track) => _tracks[track].Rotation != null;
+
+    internal bool HasPosition(int track) => _tracks[track].Position != null;
+
+    internal Quaternion SampleRotation(int track, float time) => Rotations.Euler(_tracks[track].Rotation!.SampleVector3(time));
+
+    internal Vector3 SamplePosition(int track, float time) => _tracks[track].Position!.SampleVector3(time);
+
+    internal string CurveName(int curve) => _curves[curve].Name;
+
+    internal float SampleCurve(int curve, float time) => _curves[curve].Curve.SampleFloat(time);
+
+    private int TrackOf(string bone)
+    {
+        for (var i = 0; i < _tracks.Length; i++)
+        {
+            if (_tracks[i].Bone == bone)
+                return i;
+        }
+        return -1;
+    }
+
+    private Vector3 RootAt(float time, out float yaw)
+    {
+        var cycles = 0f;
+        if (Loop)
+        {
+            cycles = MathF.Floor(time / Length);
+            time -= cycles * Length;
+        }
+        else
+        {
+            time = Math.Clamp(time, 0f, Length);
+        }
+        var position = Vector3.Zero;
+        yaw = 0f;
+        if (_rootPosition != null)
+        {
+            var first = _rootPosition.SampleVector3(0f);
+            position = _rootPosition.SampleVector3(time) - first + cycles * (_rootPosition.SampleVector3(Length) - first);
+        }
+        if (_rootYaw != null)
+        {
+            var first = _rootYaw.SampleFloat(0f);
+            yaw = _rootYaw.SampleFloat(time) - first + cycles * (_rootYaw.SampleFloat(Length) - first);
+        }
+        return position;
+    }
+
+    private sealed record BoneTrack(string Bone, KeyedCurve? Rotation, KeyedCurve? Position);
+
+    private sealed record CurveTrack(string Name, KeyedCurve Curve);
+}

@@ -1,0 +1,10 @@
+namespace SandhollowDrillCamp.Engine;
+
+/// <summary>What an animation event passes to the operation it calls.</summary>
+public enum AnimationEventArgument
+{
+    None,
+    Float,
+    Int,
+    String,
+}

@@ -1,0 +1,11 @@
+namespace SandhollowDrillCamp.Engine;
+
+public enum AnimatorParameterType
+{
+    Float,
+    Int,
+    Bool,
+
+    /// <summary>A flag that stays set until a transition it lets through consumes it.</summary>
+    Trigger,
+}
