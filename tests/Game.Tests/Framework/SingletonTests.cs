@@ -13,6 +13,14 @@ public class SingletonTests
     public sealed class Persistent : Singleton<Persistent>, IValued
     {
         public int Value { get; set; }
+
+        public bool Woken { get; private set; }
+
+        protected override void OnWake()
+        {
+            base.OnWake();
+            Woken = true;
+        }
     }
 
     public sealed class PersistentPro : SingletonPro<PersistentPro>, IValued
@@ -114,6 +122,19 @@ public class SingletonTests
         Assert.Single(SceneObject.FindObjectsOfType<Persistent>());
     }
 
+    [Fact]
+    public void Persistent_singleton_first_reached_by_a_scene_builder_is_awake_and_kept()
+    {
+        var runner = new HeadlessRunner();
+        var wokenWhenReached = false;
+        SceneManager.SetBuildList(Scenes.Make("Menu", () => wokenWhenReached = Persistent.Instance.Woken));
+        runner.LoadScene("Menu");
+
+        Assert.True(wokenWhenReached);
+        Assert.Same(SceneManager.KeptScene, Persistent.Instance.Object.Scene);
+        Assert.Single(SceneObject.FindObjectsOfType<Persistent>());
+    }
+
     public static TheoryData<string> SceneKinds => ["SingletonScene", "SingletonScenePro", "SingletonInternal"];
 
     [Theory]
@@ -149,18 +170,24 @@ public class SingletonTests
     };
 
     [Fact]
-    public void Lazily_created_scene_singleton_dies_with_its_scene_and_is_made_again()
+    public void Lazily_created_scene_singletons_die_with_their_scene_and_are_made_again()
+    {
+        CheckLazyScene(() => PerScene.Instance, "PerScene");
+        CheckLazyScene(() => PerScenePro.Instance, "PerScenePro");
+    }
+
+    private static void CheckLazyScene(Func<Behaviour> instance, string name)
     {
         var runner = new HeadlessRunner();
         SceneManager.SetBuildList(Scenes.Make("A"), Scenes.Make("B"));
         runner.LoadScene("A");
-        var first = PerScenePro.Instance;
-        Assert.Equal("PerScenePro", first.Object.Name);
+        var first = instance();
+        Assert.Equal(name, first.Object.Name);
 
         runner.LoadScene("B");
 
         Assert.False(first.IsAlive);
-        var again = PerScenePro.Instance;
+        var again = instance();
         Assert.NotSame(first, again);
         Assert.Same(SceneManager.ActiveScene, again.Object.Scene);
     }

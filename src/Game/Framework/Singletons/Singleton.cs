@@ -10,8 +10,10 @@ public abstract class Singleton<T> : Behaviour where T : Singleton<T>
 {
     protected static T? instance;
 
+    private static readonly bool IsPersistent = !SingletonRegistry.Derives(typeof(T), typeof(SingletonScene<>));
+
     /// <summary>The registered instance; found in the loaded scenes or created when there is none.</summary>
-    public static T Instance => SingletonRegistry.Lookup(ref instance);
+    public static T Instance => SingletonRegistry.Lookup(ref instance, IsPersistent);
 
     /// <summary>Derived components call this first; their own part still runs on a duplicate being removed.</summary>
     protected override void OnWake() => SingletonRegistry.WakePersistent(ref instance, (T)this);

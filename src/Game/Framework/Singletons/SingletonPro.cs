@@ -5,8 +5,10 @@ public abstract class SingletonPro<T> : ROL where T : SingletonPro<T>
 {
     protected static T? instance;
 
+    private static readonly bool IsPersistent = !SingletonRegistry.Derives(typeof(T), typeof(SingletonScenePro<>));
+
     /// <summary>The registered instance; found in the loaded scenes or created when there is none.</summary>
-    public static T Instance => SingletonRegistry.Lookup(ref instance);
+    public static T Instance => SingletonRegistry.Lookup(ref instance, IsPersistent);
 
     protected override void OnWake() => SingletonRegistry.WakePersistent(ref instance, (T)this);
 }

@@ -9,18 +9,32 @@ internal static class SingletonRegistry
     /// The registered instance, else the first active one in the loaded scenes, else a new object named after
     /// <typeparamref name="T"/> carrying one. Adding the component wakes it at once, and its wake step registers it.
     /// </summary>
-    internal static T Lookup<T>(ref T? instance) where T : Behaviour
+    internal static T Lookup<T>(ref T? instance, bool persistent) where T : Behaviour
     {
         if (instance is { IsAlive: true })
             return instance;
         instance = SceneObject.FindObjectOfType<T>();
         if (instance == null)
         {
-            var created = (T)new SceneObject(typeof(T).Name).AddComponent(typeof(T));
-            // Its wake step has run if the object is live, and may have put it in the registry already.
+            var obj = new SceneObject(typeof(T).Name);
+            // Kept from the start, so that it goes live and wakes at once even while a scene is being built.
+            if (persistent)
+                obj.KeepAcrossLoads();
+            var created = (T)obj.AddComponent(typeof(T));
             instance ??= created;
         }
         return instance;
+    }
+
+    /// <summary>Whether <paramref name="type"/> derives from the generic type <paramref name="definition"/>.</summary>
+    internal static bool Derives(Type type, Type definition)
+    {
+        for (var t = type.BaseType; t != null; t = t.BaseType)
+        {
+            if (t.IsGenericType && t.GetGenericTypeDefinition() == definition)
+                return true;
+        }
+        return false;
     }
 
     /// <summary>Persistent kinds: the first registers and is kept across loads; a later one loses its whole object.</summary>
