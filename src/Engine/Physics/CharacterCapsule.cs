@@ -1,0 +1,197 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+
+namespace SandhollowDrillCamp.Engine;
+
+/// <summary>
+/// An upright capsule that walks: <see cref="Move"/> slides it along walls and floors, climbs steps up to
+/// <see cref="StepHeight"/> and slopes up to <see cref="SlopeLimit"/>, and reports ground. It does not turn with its
+/// object, sets off trigger volumes and carries nothing of gravity itself (the caller moves it down). Switched off,
+/// it neither collides nor touches triggers, and <see cref="Move"/> moves the object freely.
+/// </summary>
+public sealed class CharacterCapsule : Collider
+{
+    /// <summary>Gap kept between the capsule and what it touches, so the next sweep starts clear.</summary>
+    internal const float Skin = 0.01f;
+    private const int MaxSlides = 4;
+
+    private float _radius = 0.3f;
+    private float _height = 1.8f;
+    private float _stepHeight = 0.3f;
+    private float _slopeLimit = 45f;
+
+    public CharacterCapsule() => Center = new Vector3(0f, 0.9f, 0f);
+
+    public float Radius
+    {
+        get => _radius;
+        set
+        {
+            PhysicsCheck.Positive(this, nameof(Radius), value);
+            _radius = value;
+            ShapeChanged();
+        }
+    }
+
+    /// <summary>Full height, caps included (at least twice the radius in effect).</summary>
+    public float Height
+    {
+        get => _height;
+        set
+        {
+            PhysicsCheck.Positive(this, nameof(Height), value);
+            _height = value;
+            ShapeChanged();
+        }
+    }
+
+    /// <summary>The highest ledge a move climbs without help, in metres.</summary>
+    public float StepHeight
+    {
+        get => _stepHeight;
+        set
+        {
+            PhysicsCheck.NotNegative(this, nameof(StepHeight), value);
+            _stepHeight = value;
+        }
+    }
+
+    /// <summary>The steepest floor, in degrees, that counts as ground and can be walked up.</summary>
+    public float SlopeLimit
+    {
+        get => _slopeLimit;
+        set
+        {
+            if (!(value is >= 0f and <= 90f))
+                throw new ArgumentException($"SlopeLimit of '{this}' must be 0..90 degrees, not {value}.", nameof(SlopeLimit));
+            _slopeLimit = value;
+        }
+    }
+
+    /// <summary>Whether the last move ended on walkable ground.</summary>
+    public bool IsGrounded { get; private set; }
+
+    /// <summary>What the last move touched.</summary>
+    public CollisionFlags Flags { get; private set; }
+
+    /// <summary>The velocity of the last move (its displacement over the step or frame it was made in).</summary>
+    public Vector3 Velocity { get; private set; }
+
+    internal override bool IsMover => true;
+
+    internal override bool OwnBodyIsKinematic => true;
+
+    internal override Quaternion OwnBodyRotation => Quaternion.Identity;
+
+    // The capsule keeps its size whatever the object's scale.
+    internal override Vector3 ShapeScale => Vector3.One;
+
+    private float HalfStraight => MathF.Max(0f, _height * 0.5f - _radius);
+
+    /// <summary>
+    /// Moves by <paramref name="delta"/> (world space), sliding along what it meets. Returns the sides that touched.
+    /// </summary>
+    public CollisionFlags Move(Vector3 delta)
+    {
+        PhysicsCheck.Finite(this, "delta", delta);
+        var transform = Transform;
+        var start = transform.Position;
+        if (!IsRegistered)
+        {
+            transform.Position = start + delta;
+            Finish(start + delta - start, CollisionFlags.None);
+            return CollisionFlags.None;
+        }
+
+        var centre = start + Center;
+        var flags = CollisionFlags.None;
+        PhysicsWorld.Depenetrate(this, _radius, HalfStraight, ref centre);
+
+        var horizontal = new Vector3(delta.X, 0f, delta.Z);
+        var lift = 0f;
+        if (horizontal.LengthSquared() > 1e-12f && _stepHeight > 0f && delta.Y <= 0f)
+        {
+            // The lift for a step is not a touch the caller asked about.
+            var liftFlags = CollisionFlags.None;
+            lift = Sweep(ref centre, new Vector3(0f, _stepHeight, 0f), ref liftFlags, out _);
+        }
+        Slide(ref centre, horizontal, climb: true, ref flags);
+        if (delta.Y > 0f)
+            Slide(ref centre, new Vector3(0f, delta.Y, 0f), climb: false, ref flags);
+        var drop = lift + MathF.Max(0f, -delta.Y);
+        if (drop > 0f)
+        {
+            Sweep(ref centre, new Vector3(0f, -drop, 0f), ref flags, out var landed);
+            if (landed is { } normal && !Walkable(normal) && lift > 0f)
+            {
+                // Lifted onto something too steep to stand on: take the move again without the lift.
+                centre = start + Center;
+                flags = CollisionFlags.None;
+                PhysicsWorld.Depenetrate(this, _radius, HalfStraight, ref centre);
+                Slide(ref centre, horizontal, climb: true, ref flags);
+                Slide(ref centre, new Vector3(0f, MathF.Min(0f, delta.Y), 0f), climb: false, ref flags);
+            }
+        }
+
+        var end = centre - Center;
+        transform.Position = end;
+        Finish(end - start, flags);
+        return flags;
+    }
+
+    internal override void BuildShapes(List<RigidBodyShape> shapes, in ShapeFrame frame) =>
+        shapes.Add(frame.Place(CapsuleCollider.CreateShape(_radius, MathF.Max(_height, 2f * _radius)), Center));
+
+    private void Finish(Vector3 moved, CollisionFlags flags)
+    {
+        Flags = flags;
+        IsGrounded = (flags & CollisionFlags.Below) != 0;
+        var dt = GameTime.DeltaTime;
+        Velocity = dt > 0f ? moved / dt : Vector3.Zero;
+    }
+
+    private bool Walkable(Vector3 normal) => normal.Y >= MathF.Cos(_slopeLimit * MathUtil.Deg2Rad) - 1e-4f;
+
+    /// <summary>Moves along <paramref name="move"/>, turning along each surface met, a few times at most.</summary>
+    private void Slide(ref Vector3 centre, Vector3 move, bool climb, ref CollisionFlags flags)
+    {
+        for (var i = 0; i < MaxSlides && move.LengthSquared() > 1e-10f; i++)
+        {
+            var length = move.Length();
+            var travelled = Sweep(ref centre, move, ref flags, out var hit);
+            if (hit is not { } normal)
+                return;
+            var rest = move * (1f - travelled / length);
+            // Walls and slopes too steep to climb turn the move sideways, never upward.
+            var plane = normal;
+            if (climb && !Walkable(normal) && normal.Y > -0.1f)
+                plane = Vector3.Normalize(new Vector3(normal.X, 0f, normal.Z));
+            move = rest - plane * Vector3.Dot(rest, plane);
+        }
+    }
+
+    /// <summary>One sweep: moves as far as it can, records the side touched, returns the distance moved.</summary>
+    private float Sweep(ref Vector3 centre, Vector3 move, ref CollisionFlags flags, out Vector3? hitNormal)
+    {
+        hitNormal = null;
+        var length = move.Length();
+        if (length < 1e-6f)
+            return 0f;
+        var direction = move / length;
+        if (!PhysicsWorld.SweepCapsule(this, _radius, HalfStraight, centre, direction, length + Skin, out var distance, out var normal))
+        {
+            centre += move;
+            return length;
+        }
+        var travelled = MathF.Min(length, MathF.Max(0f, distance - Skin));
+        centre += direction * travelled;
+        hitNormal = normal;
+        if (Walkable(normal))
+            flags |= CollisionFlags.Below;
+        else if (normal.Y < -0.5f)
+            flags |= CollisionFlags.Above;
+        else
+            flags |= CollisionFlags.Sides;
+        return travelled;
+    }
+}

@@ -1,0 +1,8 @@
+namespace SandhollowDrillCamp.Engine;
+
+internal enum ContactPhase
+{
+    Enter,
+    Stay,
+    Exit,
+}

@@ -1,0 +1,59 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+
+namespace SandhollowDrillCamp.Engine;
+
+/// <summary>
+/// A static surface of triangles. Each triangle (a, b, c) is one-sided: it blocks and is hit from the side that
+/// cross(b − a, c − a) points to. Call <see cref="SetTriangles"/> after changing the lists in place.
+/// </summary>
+public sealed class MeshCollider : Collider
+{
+    /// <summary>Vertices in the object's local space.</summary>
+    public List<Vector3> Vertices { get; private set; } = [];
+
+    /// <summary>Three vertex indices per triangle.</summary>
+    public List<int> Indices { get; private set; } = [];
+
+    /// <summary>Replaces the triangles; every index must name a vertex and the count must be a multiple of 3.</summary>
+    public void SetTriangles(IReadOnlyList<Vector3> vertices, IReadOnlyList<int> indices)
+    {
+        ArgumentNullException.ThrowIfNull(vertices);
+        ArgumentNullException.ThrowIfNull(indices);
+        if (indices.Count % 3 != 0)
+            throw new ArgumentException($"Indices of '{this}' must come in threes, not {indices.Count}.", nameof(indices));
+        for (var i = 0; i < vertices.Count; i++)
+            PhysicsCheck.Finite(this, nameof(Vertices), vertices[i]);
+        for (var i = 0; i < indices.Count; i++)
+        {
+            if ((uint)indices[i] >= (uint)vertices.Count)
+                throw new ArgumentException($"Index {indices[i]} of '{this}' names no vertex (there are {vertices.Count}).", nameof(indices));
+        }
+        Vertices = [.. vertices];
+        Indices = [.. indices];
+        ShapeChanged();
+    }
+
+    internal override void BuildShapes(List<RigidBodyShape> shapes, in ShapeFrame frame)
+    {
+        // Degenerate triangles (zero area) carry no surface; leave them out rather than fail on them.
+        var points = new JVector[Vertices.Count];
+        for (var i = 0; i < points.Length; i++)
+            points[i] = frame.Point(Vertices[i] + Center).ToJ();
+        var soup = new List<JTriangle>(Indices.Count / 3);
+        for (var i = 0; i + 2 < Indices.Count; i += 3)
+        {
+            var a = points[Indices[i]];
+            var b = points[Indices[i + 1]];
+            var c = points[Indices[i + 2]];
+            if (JVector.Cross(b - a, c - a).LengthSquared() > 1e-12f)
+                soup.Add(new JTriangle(a, b, c));
+        }
+        if (soup.Count == 0)
+            return;
+        var mesh = new TriangleMesh(soup.ToArray());
+        foreach (var triangle in TriangleShape.CreateAllShapes(mesh))
+            shapes.Add(triangle);
+    }
+}

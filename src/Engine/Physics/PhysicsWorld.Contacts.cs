@@ -1,0 +1,328 @@
+using System.Numerics;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.DataStructures;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using JRigidBody = Jitter2.Dynamics.RigidBody;
+
+namespace SandhollowDrillCamp.Engine;
+
+public static partial class PhysicsWorld
+{
+    private static readonly Dictionary<long, ContactPair> Pairs = [];
+    private static readonly Stack<ContactPair> PairPool = new();
+    private static readonly List<(ContactPair Pair, ContactPhase Phase)> Events = [];
+    private static readonly List<ContactPair> Ended = [];
+    private static readonly List<ContactPair> Unseen = [];
+    private static readonly HashSet<long> Ignored = [];
+    private static readonly List<IDynamicTreeProxy> TreeHits = [];
+    private static int _stamp;
+
+    /// <summary>
+    /// Stops (or, with <paramref name="ignore"/> false, restarts) contacts between two colliders: they pass through
+    /// each other, and neither sets off the other as a trigger. A contact they already have ends at the next step.
+    /// </summary>
+    public static void IgnoreCollision(Collider a, Collider b, bool ignore = true)
+    {
+        ArgumentNullException.ThrowIfNull(a);
+        ArgumentNullException.ThrowIfNull(b);
+        if (a == b)
+            return;
+        var key = PairKey(a, b);
+        if (ignore)
+        {
+            if (!Ignored.Add(key))
+                return;
+            a.IgnoreCount++;
+            b.IgnoreCount++;
+            DropArbiters(a, b);
+        }
+        else if (Ignored.Remove(key))
+        {
+            a.IgnoreCount--;
+            b.IgnoreCount--;
+        }
+    }
+
+    /// <summary>Whether <see cref="IgnoreCollision"/> keeps these two apart.</summary>
+    public static bool GetIgnoreCollision(Collider a, Collider b) => a.IgnoreCount > 0 && b.IgnoreCount > 0 && Ignored.Contains(PairKey(a, b));
+
+    internal static bool MayCollide(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+    {
+        if (proxyA is not RigidBodyShape shapeA || proxyB is not RigidBodyShape shapeB
+            || !ShapeOwners.TryGetValue(shapeA.ShapeId, out var a) || !ShapeOwners.TryGetValue(shapeB.ShapeId, out var b))
+            return true;
+        return !a.IsTrigger && !b.IsTrigger && !GetIgnoreCollision(a, b);
+    }
+
+    private static long PairKey(Collider a, Collider b) =>
+        a.Id < b.Id ? ((long)a.Id << 32) | (uint)b.Id : ((long)b.Id << 32) | (uint)a.Id;
+
+    // Jitter keeps a contact it has made even after the filter turns the pair away.
+    private static void DropArbiters(Collider a, Collider b)
+    {
+        for (var i = 0; i < a.Shapes.Count; i++)
+        {
+            for (var j = 0; j < b.Shapes.Count; j++)
+            {
+                var idA = a.Shapes[i].ShapeId;
+                var idB = b.Shapes[j].ShapeId;
+                if (_world.GetArbiter(idA, idB, out var arbiter) || _world.GetArbiter(idB, idA, out arbiter))
+                    _world.Remove(arbiter);
+            }
+        }
+    }
+
+    /// <summary>Ends every contact of a collider leaving the simulation; the exits go out with the next step's notifications.</summary>
+    private static void EndContacts(Collider collider)
+    {
+        foreach (var pair in Pairs.Values)
+        {
+            if (pair.A == collider || pair.B == collider)
+                Unseen.Add(pair);
+        }
+        for (var i = 0; i < Unseen.Count; i++)
+        {
+            var pair = Unseen[i];
+            Pairs.Remove(pair.Key);
+            pair.Live = false;
+            Ended.Add(pair);
+        }
+        Unseen.Clear();
+    }
+
+    private static void ResetContacts()
+    {
+        Pairs.Clear();
+        Events.Clear();
+        Ended.Clear();
+        Unseen.Clear();
+        Ignored.Clear();
+        TreeHits.Clear();
+    }
+
+    private static void SendContacts()
+    {
+        _stamp++;
+        Events.Clear();
+        for (var i = 0; i < Ended.Count; i++)
+            Events.Add((Ended[i], ContactPhase.Exit));
+        Ended.Clear();
+        for (var i = 0; i < Bodies.Count; i++)
+            FindCollisions(Bodies[i].Body!);
+        for (var i = 0; i < OwnBodies.Count; i++)
+        {
+            if (OwnBodies[i].OwnBodyIsKinematic)
+                FindCollisions(OwnBodies[i].Body!);
+        }
+        for (var i = 0; i < Triggers.Count; i++)
+            FindTriggerContacts(Triggers[i]);
+        foreach (var pair in Pairs.Values)
+        {
+            if (pair.Stamp != _stamp)
+                Unseen.Add(pair);
+        }
+        for (var i = 0; i < Unseen.Count; i++)
+        {
+            Pairs.Remove(Unseen[i].Key);
+            Unseen[i].Live = false;
+            Events.Add((Unseen[i], ContactPhase.Exit));
+        }
+        Unseen.Clear();
+
+        // Callbacks may switch colliders off; a pair ended that way gets its exit next step and nothing more now.
+        for (var i = 0; i < Events.Count; i++)
+        {
+            var (pair, phase) = Events[i];
+            if (phase == ContactPhase.Exit || pair.Live)
+                Deliver(pair, phase);
+        }
+        for (var i = 0; i < Events.Count; i++)
+        {
+            if (Events[i].Phase == ContactPhase.Exit)
+                Recycle(Events[i].Pair);
+        }
+        Events.Clear();
+    }
+
+    private static void FindCollisions(JRigidBody body)
+    {
+        foreach (var arbiter in body.Contacts)
+        {
+            ref var data = ref arbiter.Handle.Data;
+            if ((data.UsageMask & ContactData.MaskContactAll) == 0)
+                continue;
+            if (!ShapeOwners.TryGetValue(data.Key.Key1, out var a) || !ShapeOwners.TryGetValue(data.Key.Key2, out var b) || a == b)
+                continue;
+            var pair = Touch(a, b, isTrigger: false);
+            if (pair == null)
+                continue;
+            // Jitter's normal points from its first body to its second.
+            var normal = data.Contact0.Normal.ToNumerics();
+            if ((data.UsageMask & ContactData.MaskContact0) == 0)
+                normal = FirstNormal(ref data);
+            if (pair.A.Body != arbiter.Body1)
+                normal = -normal;
+            pair.ForA.Normal = -normal;
+            pair.ForB.Normal = normal;
+            var velocityA = VelocityBefore(pair.A);
+            var velocityB = VelocityBefore(pair.B);
+            pair.ForA.RelativeVelocity = velocityB - velocityA;
+            pair.ForB.RelativeVelocity = velocityA - velocityB;
+            pair.ForA.ClearPoints();
+            pair.ForB.ClearPoints();
+            var origin = arbiter.Body1.Position;
+            AddPoint(pair, data.UsageMask, ContactData.MaskContact0, origin, data.Contact0.RelativePosition1);
+            AddPoint(pair, data.UsageMask, ContactData.MaskContact1, origin, data.Contact1.RelativePosition1);
+            AddPoint(pair, data.UsageMask, ContactData.MaskContact2, origin, data.Contact2.RelativePosition1);
+            AddPoint(pair, data.UsageMask, ContactData.MaskContact3, origin, data.Contact3.RelativePosition1);
+        }
+    }
+
+    private static Vector3 FirstNormal(ref ContactData data)
+    {
+        if ((data.UsageMask & ContactData.MaskContact1) != 0)
+            return data.Contact1.Normal.ToNumerics();
+        if ((data.UsageMask & ContactData.MaskContact2) != 0)
+            return data.Contact2.Normal.ToNumerics();
+        return data.Contact3.Normal.ToNumerics();
+    }
+
+    private static void AddPoint(ContactPair pair, uint mask, uint bit, JVector origin, JVector offset)
+    {
+        if ((mask & bit) == 0)
+            return;
+        var point = (origin + offset).ToNumerics();
+        pair.ForA.AddPoint(point);
+        pair.ForB.AddPoint(point);
+    }
+
+    private static Vector3 VelocityBefore(Collider collider) =>
+        collider.Attached?.PreStepVelocity ?? (collider as CharacterCapsule)?.Velocity ?? Vector3.Zero;
+
+    /// <summary>Our own trigger pass: Jitter only tests pairs with an awake dynamic body, which would miss a
+    /// capsule walking into a static volume and drop a body that fell asleep inside one.</summary>
+    private static void FindTriggerContacts(Collider trigger)
+    {
+        var triggerBody = trigger.Body!;
+        for (var s = 0; s < trigger.Shapes.Count; s++)
+        {
+            var triggerShape = trigger.Shapes[s];
+            var box = triggerShape.WorldBoundingBox;
+            TreeHits.Clear();
+            var sink = new TreeSink();
+            _world.DynamicTree.Query(ref sink, in box);
+            for (var i = 0; i < TreeHits.Count; i++)
+            {
+                if (TreeHits[i] is not RigidBodyShape shape || !ShapeOwners.TryGetValue(shape.ShapeId, out var other))
+                    continue;
+                if (other.IsTrigger || !other.IsMover || other.Body == triggerBody || GetIgnoreCollision(trigger, other))
+                    continue;
+                if (Pairs.TryGetValue(PairKey(trigger, other), out var known) && known.Stamp == _stamp)
+                    continue;
+                ref var a = ref triggerBody.Data;
+                ref var b = ref shape.RigidBody.Data;
+                if (NarrowPhase.Overlap(triggerShape, shape, a.Orientation, b.Orientation, a.Position, b.Position))
+                    Touch(trigger, other, isTrigger: true);
+            }
+        }
+        TreeHits.Clear();
+    }
+
+    /// <summary>Marks a pair as touching in this pass, queuing its enter or stay; null when already seen.</summary>
+    private static ContactPair? Touch(Collider a, Collider b, bool isTrigger)
+    {
+        var key = PairKey(a, b);
+        if (Pairs.TryGetValue(key, out var pair))
+        {
+            if (pair.Stamp == _stamp)
+                return null;
+            pair.Stamp = _stamp;
+            Events.Add((pair, ContactPhase.Stay));
+            return pair;
+        }
+        pair = PairPool.Count > 0 ? PairPool.Pop() : new ContactPair();
+        pair.Begin(a, b, key, isTrigger, _stamp);
+        Pairs.Add(key, pair);
+        Events.Add((pair, ContactPhase.Enter));
+        return pair;
+    }
+
+    private static void Recycle(ContactPair pair)
+    {
+        pair.A = null!;
+        pair.B = null!;
+        pair.ForA.Collider = null!;
+        pair.ForB.Collider = null!;
+        PairPool.Push(pair);
+    }
+
+    private static void Deliver(ContactPair pair, ContactPhase phase)
+    {
+        if (pair.IsTrigger)
+        {
+            SendTrigger(pair.A, pair.B, phase);
+            SendTrigger(pair.B, pair.A, phase);
+        }
+        else
+        {
+            SendCollision(pair.A, pair.ForA, phase);
+            SendCollision(pair.B, pair.ForB, phase);
+        }
+    }
+
+    private static void SendTrigger(Collider self, Collider other, ContactPhase phase)
+    {
+        SendTrigger(self.Object, other, phase);
+        var host = self.Attached?.Object;
+        if (host != null && host != self.Object)
+            SendTrigger(host, other, phase);
+    }
+
+    private static void SendTrigger(SceneObject target, Collider other, ContactPhase phase)
+    {
+        switch (phase)
+        {
+            case ContactPhase.Enter:
+                target.SendTriggerEnter(other);
+                break;
+            case ContactPhase.Stay:
+                target.SendTriggerStay(other);
+                break;
+            default:
+                target.SendTriggerExit(other);
+                break;
+        }
+    }
+
+    private static void SendCollision(Collider self, Collision collision, ContactPhase phase)
+    {
+        SendCollision(self.Object, collision, phase);
+        var host = self.Attached?.Object;
+        if (host != null && host != self.Object)
+            SendCollision(host, collision, phase);
+    }
+
+    private static void SendCollision(SceneObject target, Collision collision, ContactPhase phase)
+    {
+        switch (phase)
+        {
+            case ContactPhase.Enter:
+                target.SendCollisionEnter(collision);
+                break;
+            case ContactPhase.Stay:
+                target.SendCollisionStay(collision);
+                break;
+            default:
+                target.SendCollisionExit(collision);
+                break;
+        }
+    }
+
+    /// <summary>Collects tree query results into <see cref="TreeHits"/> without allocating.</summary>
+    private struct TreeSink : ISink<IDynamicTreeProxy>
+    {
+        public readonly void Add(in IDynamicTreeProxy item) => TreeHits.Add(item);
+    }
+}
