@@ -69,7 +69,11 @@ public static partial class PhysicsWorld
                 var idA = a.Shapes[i].ShapeId;
                 var idB = b.Shapes[j].ShapeId;
                 if (_world.GetArbiter(idA, idB, out var arbiter) || _world.GetArbiter(idB, idA, out arbiter))
+                {
+                    Wake(arbiter.Body1);
+                    Wake(arbiter.Body2);
                     _world.Remove(arbiter);
+                }
             }
         }
     }

@@ -36,7 +36,7 @@ public static partial class PhysicsWorld
         {
             PhysicsCheck.Finite(nameof(Gravity), value);
             _gravity = value;
-            _world.Gravity = value.ToJ();
+            WakeAll();
         }
     }
 
@@ -66,9 +66,16 @@ public static partial class PhysicsWorld
 
     private static World CreateWorld() => new()
     {
-        Gravity = DefaultGravity.ToJ(),
+        Gravity = JVector.Zero,
         BroadPhaseFilter = new ContactFilter(),
     };
+
+    // A body asleep under the old gravity must feel the new one.
+    private static void WakeAll()
+    {
+        for (var i = 0; i < Bodies.Count; i++)
+            Bodies[i].WakeUp();
+    }
 
     // ---- Registration -------------------------------------------------------------------------------------------
 
@@ -231,6 +238,7 @@ public static partial class PhysicsWorld
         }
         else
         {
+            WakeTouching(body);
             _world.Remove(body);
             OwnBodies.Remove(collider);
         }
@@ -260,8 +268,8 @@ public static partial class PhysicsWorld
         if (constraint.BallSocket.IsValid)
             constraint.Remove();
         // What the joint held may have gone to sleep hanging; it must fall now.
-        constraint.Body1.SetActivationState(true);
-        constraint.Body2.SetActivationState(true);
+        Wake(constraint.Body1);
+        Wake(constraint.Body2);
     }
 
     // ---- Stepping -----------------------------------------------------------------------------------------------
@@ -305,8 +313,10 @@ public static partial class PhysicsWorld
             {
                 body.Position = transform.Position.ToJ();
                 body.Orientation = collider.OwnBodyRotation.ToJ();
+                WakeTouching(body);
             }
         }
+        var fall = (_gravity * dt).ToJ();
         for (var i = 0; i < Bodies.Count; i++)
         {
             var rigidbody = Bodies[i];
@@ -321,11 +331,17 @@ public static partial class PhysicsWorld
                 else
                     Halt(body);
             }
-            else if (moved)
+            else
             {
-                body.Position = transform.Position.ToJ();
-                body.Orientation = transform.Rotation.ToJ();
-                body.SetActivationState(true);
+                if (moved)
+                {
+                    body.Position = transform.Position.ToJ();
+                    body.Orientation = transform.Rotation.ToJ();
+                    body.SetActivationState(true);
+                }
+                // Gravity is ours rather than Jitter's, which shows it in the velocity one step late.
+                if (rigidbody.UseGravity && body.IsActive)
+                    body.Data.Velocity += fall;
             }
             rigidbody.PreStepVelocity = body.Velocity.ToNumerics();
         }
@@ -354,6 +370,22 @@ public static partial class PhysicsWorld
             ? (new Vector3(turn.X, turn.Y, turn.Z) / sin * (2f * half / dt)).ToJ()
             : JVector.Zero;
         body.SetActivationState(true);
+    }
+
+    /// <summary>Wakes the bodies resting on one that moves or goes, so they do not hang in the air asleep.</summary>
+    private static void WakeTouching(JRigidBody body)
+    {
+        foreach (var arbiter in body.Contacts)
+        {
+            Wake(arbiter.Body1);
+            Wake(arbiter.Body2);
+        }
+    }
+
+    private static void Wake(JRigidBody body)
+    {
+        if (body.MotionType != MotionType.Static)
+            body.SetActivationState(true);
     }
 
     private static void Halt(JRigidBody body)

@@ -66,8 +66,7 @@ public sealed class Rigidbody : Behaviour
         set
         {
             _useGravity = value;
-            if (Body != null)
-                Body.AffectedByGravity = value;
+            WakeUp();
         }
     }
 
@@ -204,7 +203,7 @@ public sealed class Rigidbody : Behaviour
         Body = body;
         body.Tag = this;
         body.MotionType = _isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
-        body.AffectedByGravity = _useGravity;
+        body.AffectedByGravity = false;
         body.SetMassInertia(_mass);
         ApplyDamping();
         if (!_isKinematic)
