@@ -103,6 +103,7 @@ public sealed class CharacterCapsule : Collider
             return CollisionFlags.None;
         }
 
+        PhysicsWorld.SyncStatics();
         var centre = start + Center;
         var flags = CollisionFlags.None;
         PhysicsWorld.Depenetrate(this, _radius, HalfStraight, ref centre);
@@ -122,7 +123,12 @@ public sealed class CharacterCapsule : Collider
         if (drop > 0f)
         {
             Sweep(ref centre, new Vector3(0f, -drop, 0f), ref flags, out var landed);
-            if (landed is { } normal && !Walkable(normal) && lift > 0f)
+            // Landing on a step's edge touches at a slant; the ground straight below says whether the step holds.
+            if (landed is { } normal && !Walkable(normal) && lift > 0f && GroundBelow(centre) is { } ground && Walkable(ground))
+            {
+                flags |= CollisionFlags.Below;
+            }
+            else if (landed is { } steep && !Walkable(steep) && lift > 0f)
             {
                 // Lifted onto something too steep to stand on: take the move again without the lift.
                 centre = start + Center;
@@ -149,6 +155,9 @@ public sealed class CharacterCapsule : Collider
         var dt = GameTime.DeltaTime;
         Velocity = dt > 0f ? moved / dt : Vector3.Zero;
     }
+
+    private Vector3? GroundBelow(Vector3 centre) =>
+        PhysicsWorld.RaycastForCapsule(this, centre, -Vector3.UnitY, _height * 0.5f + _stepHeight + Skin, out var normal) ? normal : null;
 
     private bool Walkable(Vector3 normal) => normal.Y >= MathF.Cos(_slopeLimit * MathUtil.Deg2Rad) - 1e-4f;
 

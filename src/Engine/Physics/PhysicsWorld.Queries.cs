@@ -98,6 +98,7 @@ public static partial class PhysicsWorld
         PhysicsCheck.Finite(nameof(center), center);
         CheckRadius(radius);
         results.Clear();
+        SyncStatics();
         _queryMask = layerMask;
         _queryTriggers = hitTriggers;
         _sweeper = null;
@@ -135,7 +136,17 @@ public static partial class PhysicsWorld
         return found;
     }
 
-    /// <summary>Pushes a character capsule's centre out of whatever it overlaps.</summary>
+    /// <summary>A ray against what a character capsule walks on; the normal faces back along the ray.</summary>
+    internal static bool RaycastForCapsule(CharacterCapsule self, Vector3 origin, Vector3 direction, float maxDistance, out Vector3 normal)
+    {
+        _sweeper = self;
+        var found = _world.DynamicTree.RayCast(origin.ToJ(), direction.ToJ(), maxDistance, RayFilter, null, out _, out var hitNormal, out _);
+        _sweeper = null;
+        normal = hitNormal.ToNumerics();
+        return found;
+    }
+
+    /// <summary>Pushes a character capsule's centre out of whatever it overlaps or all but touches.</summary>
     internal static void Depenetrate(CharacterCapsule self, float radius, float halfStraight, ref Vector3 centre)
     {
         var capsule = SupportPrimitives.CreateCapsule(radius, halfStraight);
@@ -152,11 +163,12 @@ public static partial class PhysicsWorld
                 if (TreeHits[i] is not RigidBodyShape shape || OwnerOf(shape) is not { } other || !BlocksCapsule(self, other))
                     continue;
                 ref var data = ref shape.RigidBody.Data;
+                // Closer than the skin counts too: a sweep that starts touching finds no normal to slide along.
                 if (NarrowPhase.Collision(capsule, shape, JQuaternion.Identity, data.Orientation, centre.ToJ(), data.Position,
-                        out _, out _, out var normal, out var penetration) && penetration > 0f)
+                        out _, out _, out var normal, out var penetration) && penetration > -CharacterCapsule.Skin * 0.5f)
                 {
                     // The normal points from the capsule into the other shape.
-                    centre -= normal.ToNumerics() * (penetration + CharacterCapsule.Skin * 0.5f);
+                    centre -= normal.ToNumerics() * (penetration + CharacterCapsule.Skin);
                     moved = true;
                 }
             }
@@ -189,6 +201,7 @@ public static partial class PhysicsWorld
         if (length < 1e-12f || maxDistance < 0f)
             return false;
         direction /= length;
+        SyncStatics();
         _queryMask = layerMask;
         _queryTriggers = hitTriggers;
         _sweeper = null;

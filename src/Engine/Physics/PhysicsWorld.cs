@@ -286,36 +286,7 @@ public static partial class PhysicsWorld
     /// <summary>Hands what game code moved to the simulation: static bodies jump, kinematic ones travel there.</summary>
     private static void PushPoses(float dt)
     {
-        for (var i = 0; i < OwnBodies.Count; i++)
-        {
-            var collider = OwnBodies[i];
-            var transform = collider.Transform;
-            var body = collider.Body!;
-            if (transform.Version == collider.SeenVersion)
-            {
-                if (collider.OwnBodyIsKinematic)
-                    Halt(body);
-                continue;
-            }
-            if (collider.ShapeScale != collider.BuiltScale)
-            {
-                // Rebuilding places the new shapes at the new pose; the list shifts, so look at this index again.
-                Rebuild(collider);
-                i--;
-                continue;
-            }
-            collider.SeenVersion = transform.Version;
-            if (collider.OwnBodyIsKinematic)
-            {
-                Drive(body, transform.Position, collider.OwnBodyRotation, dt);
-            }
-            else
-            {
-                body.Position = transform.Position.ToJ();
-                body.Orientation = collider.OwnBodyRotation.ToJ();
-                WakeTouching(body);
-            }
-        }
+        PushOwnBodies(dt, stepping: true);
         var fall = (_gravity * dt).ToJ();
         for (var i = 0; i < Bodies.Count; i++)
         {
@@ -346,6 +317,50 @@ public static partial class PhysicsWorld
             rigidbody.PreStepVelocity = body.Velocity.ToNumerics();
         }
     }
+
+    /// <summary>
+    /// Brings the bodies of colliders without a rigid body to where game code put them. Between steps (for a query)
+    /// only static ones move; kinematic ones travel during the step.
+    /// </summary>
+    private static void PushOwnBodies(float dt, bool stepping)
+    {
+        for (var i = 0; i < OwnBodies.Count; i++)
+        {
+            var collider = OwnBodies[i];
+            var kinematic = collider.OwnBodyIsKinematic;
+            if (kinematic && !stepping)
+                continue;
+            var transform = collider.Transform;
+            var body = collider.Body!;
+            if (transform.Version == collider.SeenVersion)
+            {
+                if (kinematic)
+                    Halt(body);
+                continue;
+            }
+            if (collider.ShapeScale != collider.BuiltScale)
+            {
+                // Rebuilding places the new shapes at the new pose; the list shifts, so look at this index again.
+                Rebuild(collider);
+                i--;
+                continue;
+            }
+            collider.SeenVersion = transform.Version;
+            if (kinematic)
+            {
+                Drive(body, transform.Position, collider.OwnBodyRotation, dt);
+            }
+            else
+            {
+                body.Position = transform.Position.ToJ();
+                body.Orientation = collider.OwnBodyRotation.ToJ();
+                WakeTouching(body);
+            }
+        }
+    }
+
+    /// <summary>Lets queries see static colliders where game code has just put them.</summary>
+    internal static void SyncStatics() => PushOwnBodies(0f, stepping: false);
 
     /// <summary>Gives a kinematic body the velocity that brings it to the target pose in one step, so it pushes
     /// and carries what it meets; a long way is a jump.</summary>

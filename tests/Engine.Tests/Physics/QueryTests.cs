@@ -99,9 +99,9 @@ public class QueryTests
     }
 
     [Fact]
-    public void Queries_see_mesh_triangles_from_their_front_and_colliders_after_their_object_moved()
+    public void Queries_see_mesh_triangles_from_their_front_and_colliders_at_once_after_their_object_moved()
     {
-        var runner = Runner();
+        new HeadlessRunner();
         var ground = new SceneObject("Ground");
         var mesh = ground.AddComponent<MeshCollider>();
         mesh.SetTriangles([new(-5f, 0f, -5f), new(-5f, 0f, 5f), new(5f, 0f, 5f), new(5f, 0f, -5f)], [0, 1, 2, 0, 2, 3]);
@@ -115,7 +115,6 @@ public class QueryTests
         Assert.Equal(1, PhysicsWorld.RaycastAll(new Vector3(0.1f, 3f, 2f), -Vector3.UnitY, results));
 
         ground.Transform.Position = new Vector3(0f, 1f, 0f);
-        runner.PhysicsStep();
         Assert.True(PhysicsWorld.Raycast(new Vector3(1f, 3f, 2f), -Vector3.UnitY, out hit));
         Assert.Equal(2f, hit.Distance, 3);
     }
