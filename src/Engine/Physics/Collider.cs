@@ -59,8 +59,11 @@ public abstract class Collider : Behaviour
     /// <summary>Whether it can set off trigger volumes: it moves with a rigid body or is a character capsule.</summary>
     internal virtual bool IsMover => Attached != null;
 
-    /// <summary>Adds this collider's shapes, placed by <paramref name="frame"/> in the frame of the body that carries them.</summary>
-    internal abstract void BuildShapes(List<RigidBodyShape> shapes, in ShapeFrame frame);
+    /// <summary>Adds this collider's shapes, placed by <paramref name="frame"/> in the frame of the body that carries
+    /// them. A collider kind from outside the engine has none: it only receives contact steps sent by hand.</summary>
+    internal virtual void BuildShapes(List<RigidBodyShape> shapes, in ShapeFrame frame)
+    {
+    }
 
     /// <summary>The pose of the collider's own body (when it has no rigid body).</summary>
     internal virtual Quaternion OwnBodyRotation => Transform.Rotation;
