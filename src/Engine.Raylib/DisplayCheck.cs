@@ -10,12 +10,22 @@ public static partial class DisplayCheck
 {
     public const string NoDisplayMessage = "no display found: run from a desktop session, or under xvfb-run, or pass --headless";
 
+    private static readonly Lock XLock = new();
+
+    /// <summary>Asks the X server named by DISPLAY; safe to call from several threads (the calls take turns).</summary>
     public static bool HasDisplay()
     {
         if (!OperatingSystem.IsLinux())
             return true;
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
             return false;
+        // Xlib is not thread-safe until told so, and test discovery asks from several threads at once.
+        lock (XLock)
+            return OpenAndClose();
+    }
+
+    private static bool OpenAndClose()
+    {
         try
         {
             var display = XOpenDisplay(null);

@@ -63,6 +63,7 @@ public static class GameHost
     private static void Open(LaunchOptions options)
     {
         GameScenes.Register();
+        SceneManager.SceneLoaded += scene => Log.Info($"Scene '{scene.Name}' is playing.");
         SceneManager.LoadAsync(options.Scene);
     }
 }

@@ -13,7 +13,7 @@ public static class SceneLook
     public static Light AddDaylight()
     {
         RenderSettings.Reset();
-        var sun = SceneObject.Create("Sun", Vector3.Zero, Rotations.Euler(52f, 35f, 0f));
+        var sun = SceneObject.Create("Sun", Vector3.Zero, Rotations.Euler(47f, 40f, 0f));
         var light = sun.AddComponent<Light>();
         light.Intensity = 0.95f;
         light.ShadowStrength = 0.72f;

@@ -12,7 +12,7 @@ public static class ShowroomScene
     public static IEnumerable<float> Build()
     {
         SceneLook.AddDaylight();
-        var camera = SceneLook.AddCamera(new Vector3(0f, 5.2f, -12.5f), new Vector3(0f, 1.4f, 3f));
+        var camera = SceneLook.AddCamera(new Vector3(0.5f, 3.9f, -8.2f), new Vector3(0.5f, 1.3f, 3.5f));
         camera.FieldOfView = 55f;
         SceneLook.AddGround(160f);
         yield return 0.25f;
@@ -55,7 +55,7 @@ public static class ShowroomScene
             spin.Bob = i % 2 == 0 ? 0.12f : 0f;
         }
 
-        var dust = SceneObject.Create("Dust", new Vector3(-3.5f, 0.1f, 4f));
+        var dust = SceneObject.Create("Dust", new Vector3(-2.6f, 0.1f, 4.2f));
         var puff = dust.AddComponent<ParticleEmitter>();
         puff.Rate = 14f;
         puff.Lifetime = 2.4f;
@@ -64,7 +64,7 @@ public static class ShowroomScene
         puff.Radius = 0.8f;
         puff.GravityScale = -0.02f;
         puff.Drag = 0.6f;
-        puff.StartColor = Palette.Dust.WithAlpha(0.55f);
+        puff.StartColor = Palette.Dust.WithAlpha(0.7f);
         puff.EndColor = Palette.Sand.WithAlpha(0f);
         puff.StartSize = 0.35f;
         puff.EndSize = 0.9f;
@@ -92,8 +92,8 @@ public static class ShowroomScene
         // Tents on the left.
         var tent = Tent(3.2f, 2.2f, 4f);
         var canvas = new Material(Palette.Olive, ProceduralTexture.Noise(Color.White, new Color(0.85f, 0.88f, 0.8f), 6, 3)) { TextureScale = 2f };
-        Solid("Tent", tent, canvas, new Vector3(-9f, 0f, 8f), isStatic: true, rotation: Rotations.Euler(0f, 20f, 0f));
-        Solid("Tent", tent, canvas, new Vector3(-12.5f, 0f, 4f), isStatic: true, rotation: Rotations.Euler(0f, 70f, 0f));
+        Solid("Tent", tent, canvas, new Vector3(-7.5f, 0f, 10f), isStatic: true, rotation: Rotations.Euler(0f, 15f, 0f));
+        Solid("Tent", tent, canvas, new Vector3(-12f, 0f, 7.5f), isStatic: true, rotation: Rotations.Euler(0f, 65f, 0f));
 
         // Sandbag wall in front of the tents.
         var bag = Mesh.Capsule(0.22f, 0.9f, 8, 2);
@@ -155,8 +155,8 @@ public static class ShowroomScene
         spray.Spread = 9f;
         spray.StartColor = Palette.Foam.WithAlpha(0.9f);
         spray.EndColor = Palette.Water.WithAlpha(0f);
-        spray.StartSize = 0.14f;
-        spray.EndSize = 0.06f;
+        spray.StartSize = 0.2f;
+        spray.EndSize = 0.1f;
         spray.MaxParticles = 120;
         spray.Seed = 9;
     }

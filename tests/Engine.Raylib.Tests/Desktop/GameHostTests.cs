@@ -1,0 +1,51 @@
+using SandhollowDrillCamp.Content;
+using SandhollowDrillCamp.Desktop;
+
+namespace SandhollowDrillCamp.Engine.Raylib.Tests.Desktop;
+
+public class GameHostTests
+{
+    [Fact]
+    public void Without_a_display_a_windowed_start_prints_one_line_and_exits_with_3()
+    {
+        var display = Environment.GetEnvironmentVariable("DISPLAY");
+        var error = new StringWriter();
+        var previous = Console.Error;
+        Environment.SetEnvironmentVariable("DISPLAY", null);
+        Console.SetError(error);
+        try
+        {
+            Assert.Equal(GameHost.NoDisplay, GameHost.Run(new LaunchOptions()));
+            Assert.Equal(DisplayCheck.NoDisplayMessage + Environment.NewLine, error.ToString());
+            Assert.Equal("no display found: run from a desktop session, or under xvfb-run, or pass --headless", DisplayCheck.NoDisplayMessage);
+        }
+        finally
+        {
+            Console.SetError(previous);
+            Environment.SetEnvironmentVariable("DISPLAY", display);
+        }
+    }
+
+    [Theory]
+    [InlineData(GameScenes.Menu)]
+    [InlineData(GameScenes.ForTesting)]
+    [InlineData(GameScenes.ShootingMode)]
+    [InlineData(GameScenes.Showroom)]
+    public void Every_scene_runs_headless_and_the_run_ends_with_every_object_destroyed(string scene)
+    {
+        var dataDir = Path.Combine(Path.GetTempPath(), $"sdc-{Guid.NewGuid():N}");
+        try
+        {
+            Assert.Equal(0, GameHost.Run(new LaunchOptions { Scene = scene, Headless = true, Frames = 20, DataDir = dataDir }));
+            var log = File.ReadAllText(Path.Combine(dataDir, DataFolder.LogFileName));
+            Assert.Contains($"Scene '{scene}' is playing.", log);
+            // Switched off on the way out: no camera or light is left drawing.
+            Assert.Null(Camera.Main);
+            Assert.Null(Light.Sun);
+        }
+        finally
+        {
+            Directory.Delete(dataDir, recursive: true);
+        }
+    }
+}

@@ -1,0 +1,38 @@
+using System.Buffers.Binary;
+using System.Diagnostics;
+
+namespace SandhollowDrillCamp.Engine.Raylib.Tests.Desktop;
+
+public class WindowRunTests
+{
+    [DisplayFact]
+    public void The_game_window_replays_a_script_saves_F12_and_chosen_screenshots_and_quits_cleanly()
+    {
+        var work = Path.Combine(Path.GetTempPath(), $"sdc-window-{Guid.NewGuid():N}");
+        Directory.CreateDirectory(work);
+        try
+        {
+            var script = Path.Combine(work, "run.txt");
+            File.WriteAllText(script, "5 tap F12\n");
+            var shot = Path.Combine(work, "shots", "frame.png");
+            var game = Path.Combine(AppContext.BaseDirectory, "SandhollowDrillCamp.dll");
+            var start = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true };
+            foreach (var arg in new[] { game, "--scene", "Showroom", "--size", "640x360", "--input-script", script, "--screenshot", shot, "--at-frame", "20", "--data-dir", Path.Combine(work, "data") })
+                start.ArgumentList.Add(arg);
+            using var process = Process.Start(start)!;
+            var output = process.StandardOutput.ReadToEndAsync();
+            var error = process.StandardError.ReadToEnd();
+            Assert.True(process.WaitForExit(60000), "the game did not quit after its screenshot");
+            Assert.True(process.ExitCode == 0, $"exit {process.ExitCode}: {error}{output.Result}");
+
+            var png = File.ReadAllBytes(shot);
+            Assert.Equal(640, BinaryPrimitives.ReadInt32BigEndian(png.AsSpan(16)));
+            Assert.Equal(360, BinaryPrimitives.ReadInt32BigEndian(png.AsSpan(20)));
+            Assert.Single(Directory.GetFiles(Path.Combine(work, "data", "screenshots"), "*.png"));
+        }
+        finally
+        {
+            Directory.Delete(work, recursive: true);
+        }
+    }
+}

@@ -1,0 +1,159 @@
+using System.Numerics;
+
+namespace SandhollowDrillCamp.Engine.Raylib.Tests;
+
+[Collection(DrawingCollection.Name)]
+public class RendererTests(DrawingWindow window)
+{
+    private static Camera LookAt(Vector3 from, Vector3 at)
+    {
+        var cam = SceneObject.Create("camera", from, Rotations.LookRotation(at - from)).AddComponent<Camera>();
+        cam.BackgroundColor = Color.Black;
+        return cam;
+    }
+
+    private static MeshRenderer Solid(Mesh mesh, Material material, Vector3 position, bool isStatic = false)
+    {
+        var r = SceneObject.Create("solid", position).AddComponent<MeshRenderer>();
+        r.Mesh = mesh;
+        r.Material = material;
+        r.IsStatic = isStatic;
+        return r;
+    }
+
+    private static Light Sun(float pitch, float yaw)
+    {
+        var sun = SceneObject.Create("sun", Vector3.Zero, Rotations.Euler(pitch, yaw, 0f)).AddComponent<Light>();
+        sun.ShadowStrength = 0.9f;
+        return sun;
+    }
+
+    [DisplayFact]
+    public void The_sun_lights_a_box_top_brighter_than_its_side_and_its_shadow_darkens_the_ground()
+    {
+        var runner = new HeadlessRunner();
+        RenderSettings.FogEnabled = false;
+        Sun(60f, 90f);
+        var cam = LookAt(new Vector3(0f, 4.5f, -6f), new Vector3(0f, 0.5f, 0f));
+        var grey = new Material(new Color(0.8f, 0.8f, 0.8f));
+        Solid(Mesh.Plane(30f, 30f), grey, Vector3.Zero, isStatic: true);
+        Solid(Mesh.Box(2f, 2f, 2f), grey, new Vector3(0f, 1f, 0f));
+        var frame = window.Draw(runner);
+
+        var top = frame.Brightness(cam.WorldToScreenPoint(new Vector3(0f, 2f, -0.3f)));
+        var side = frame.Brightness(cam.WorldToScreenPoint(new Vector3(0f, 1f, -1f)));
+        var sunlit = frame.Brightness(cam.WorldToScreenPoint(new Vector3(-1.6f, 0f, -0.5f)));
+        var shaded = frame.Brightness(cam.WorldToScreenPoint(new Vector3(1.5f, 0f, -0.5f)));
+        Assert.True(top > side + 30f, $"top {top} side {side}");
+        Assert.True(sunlit > shaded + 30f, $"lit ground {sunlit} shadowed ground {shaded}");
+    }
+
+    [DisplayFact]
+    public void Right_is_right_and_up_is_up_on_screen()
+    {
+        var runner = new HeadlessRunner();
+        RenderSettings.FogEnabled = false;
+        var cam = LookAt(Vector3.Zero, Rotations.Forward);
+        var box = Mesh.Box(0.8f, 0.8f, 0.8f);
+        Solid(box, new Material(new Color(1f, 0f, 0f)) { Unlit = true }, new Vector3(2f, 0f, 8f));
+        Solid(box, new Material(new Color(0f, 0f, 1f)) { Unlit = true }, new Vector3(0f, 2f, 8f));
+        var frame = window.Draw(runner);
+
+        var red = cam.WorldToScreenPoint(new Vector3(2f, 0f, 8f));
+        var blue = cam.WorldToScreenPoint(new Vector3(0f, 2f, 8f));
+        Assert.True(red.X > DrawingWindow.Width / 2f && blue.Y < DrawingWindow.Height / 2f);
+        Assert.Equal((255, 0, 0), frame.At(red));
+        Assert.Equal((0, 0, 255), frame.At(blue));
+    }
+
+    [DisplayFact]
+    public void Merged_instanced_and_single_draws_show_the_same_picture()
+    {
+        Frame Scene(bool isStatic, int count)
+        {
+            var runner = new HeadlessRunner();
+            Sun(50f, 30f);
+            LookAt(new Vector3(0f, 3f, -7f), new Vector3(0f, 0.5f, 0f));
+            var look = new Material(new Color(0.7f, 0.6f, 0.4f), ProceduralTexture.Checker(Color.White, new Color(0.5f, 0.5f, 0.5f)));
+            var mesh = Mesh.Cylinder(0.5f, 1.5f);
+            Solid(Mesh.Plane(20f, 20f), new Material(Color.White), Vector3.Zero, isStatic);
+            for (var i = 0; i < count; i++)
+            {
+                var r = Solid(mesh, look, new Vector3(-2f + 2f * i, 0.75f, i * 0.5f), isStatic);
+                r.Transform.LocalRotation = Rotations.Euler(0f, 20f * i, 10f);
+                r.Transform.LocalScale = new Vector3(1f, 1f + 0.3f * i, 1f);
+            }
+            return window.Draw(runner);
+        }
+
+        var merged = Scene(isStatic: true, count: 3);
+        var instanced = Scene(isStatic: false, count: 3);
+        Assert.True(merged.MeanDifference(instanced) < 0.5f);
+        // One cylinder on its own takes the single-draw path; its pixels must match the first of the instanced three.
+        var single = Scene(isStatic: false, count: 1);
+        var mergedSingle = Scene(isStatic: true, count: 1);
+        Assert.True(single.MeanDifference(mergedSingle) < 0.5f);
+        Assert.True(single.MeanDifference(instanced) > 0.5f);
+    }
+
+    [DisplayFact]
+    public void See_through_surfaces_show_what_is_behind_and_inactive_objects_are_not_drawn()
+    {
+        var runner = new HeadlessRunner();
+        RenderSettings.FogEnabled = false;
+        var cam = LookAt(new Vector3(0f, 5f, 0f), Vector3.Zero);
+        cam.Transform.Rotation = Rotations.Euler(90f, 0f, 0f);
+        Solid(Mesh.Plane(4f, 4f), new Material(new Color(1f, 0f, 0f)) { Unlit = true }, Vector3.Zero);
+        Solid(Mesh.Plane(4f, 4f), new Material(new Color(0f, 0f, 1f, 0.5f)) { Unlit = true }, new Vector3(0f, 0.5f, 0f));
+        var hidden = Solid(Mesh.Box(1f, 1f, 1f), new Material(Color.White) { Unlit = true }, new Vector3(0f, 1f, 0f));
+        hidden.Object.SetActive(false);
+        var (r, g, b) = window.Draw(runner).At(cam.WorldToScreenPoint(Vector3.Zero));
+        Assert.InRange(r, 100, 160);
+        Assert.InRange(b, 100, 160);
+        Assert.Equal(0, g);
+    }
+
+    [DisplayFact]
+    public void Particles_show_as_camera_facing_squares()
+    {
+        var runner = new HeadlessRunner();
+        var cam = LookAt(new Vector3(0f, 0f, -5f), Vector3.Zero);
+        var emitter = SceneObject.Create("sparks", Vector3.Zero).AddComponent<ParticleEmitter>();
+        emitter.Emitting = false;
+        emitter.Speed = 0f;
+        emitter.GravityScale = 0f;
+        emitter.StartColor = emitter.EndColor = new Color(1f, 1f, 0f);
+        emitter.StartSize = emitter.EndSize = 1f;
+        emitter.Lifetime = 10f;
+        emitter.Burst(1);
+        var (r, g, b) = window.Draw(runner).At(cam.WorldToScreenPoint(Vector3.Zero));
+        Assert.True(r > 200 && g > 200 && b < 60, $"{r} {g} {b}");
+    }
+
+    [DisplayFact]
+    public void A_steady_frame_draws_without_allocating()
+    {
+        var runner = new HeadlessRunner();
+        Sun(50f, 30f);
+        LookAt(new Vector3(0f, 3f, -7f), Vector3.Zero);
+        var mesh = Mesh.Box(0.5f, 0.5f, 0.5f);
+        var look = new Material(Color.White);
+        Solid(Mesh.Plane(20f, 20f), look, Vector3.Zero, isStatic: true);
+        for (var i = 0; i < 20; i++)
+            Solid(mesh, look, new Vector3(i % 5 - 2f, 0.25f, i / 5), isStatic: i % 2 == 0);
+        Solid(Mesh.Plane(3f, 3f), new Material(new Color(0f, 0f, 1f, 0.5f)), new Vector3(0f, 0.1f, -2f));
+        Solid(Mesh.Plane(3f, 3f), new Material(new Color(0f, 1f, 0f, 0.5f)), new Vector3(0f, 0.2f, -1f));
+        var emitter = SceneObject.Create("sparks", Vector3.Zero).AddComponent<ParticleEmitter>();
+        emitter.Burst(30);
+        DebugDraw.Visible = true;
+        window.Draw(runner);
+        // Lines last until the next engine frame, so this one is drawn in every frame below.
+        DebugDraw.Line(Vector3.Zero, Vector3.One, Color.White);
+        for (var i = 0; i < 5; i++)
+            window.DrawOnly();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 20; i++)
+            window.DrawOnly();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+}
