@@ -1,0 +1,281 @@
+using System.Numerics;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+using RlColor = Raylib_cs.Color;
+
+namespace SandhollowDrillCamp.Engine.Raylib;
+
+/// <summary>
+/// Draws the interface after the 3D pass: every switched-on screen-space canvas from the lowest sort order up, then
+/// the overlay's controls. Shapes are drawn through a white patch of the font atlas, so shapes and text share one
+/// texture and the library can batch the whole interface into a few draw calls.
+/// </summary>
+public sealed unsafe partial class UiRenderer : IDisposable
+{
+    private static readonly Color Shadow = new(0f, 0f, 0f, 0.28f);
+    private static readonly Color DarkEdge = Color.FromHex("#14180C");
+
+    private readonly List<UiElement> _elements = [];
+    private readonly Dictionary<ProceduralTexture, Texture2D> _textures = new(ReferenceEqualityComparer.Instance);
+    private readonly Texture2D _defaultShapes;
+    private readonly Rectangle _defaultShapesRect;
+    private readonly UiFont _bold;
+    private readonly UiFont _regular;
+    private readonly Rectangle? _whitePatch;
+
+    /// <summary>Loads the fonts; call once the window is open.</summary>
+    public UiRenderer()
+    {
+        _defaultShapes = GetShapesTexture();
+        _defaultShapesRect = GetShapesTextureRectangle();
+        var boldPath = FontLocator.Find(bold: true);
+        var bold = boldPath != null ? UiFont.Load(boldPath) : null;
+        if (bold == null)
+        {
+            Log.Warn(boldPath == null
+                ? "No TrueType font found (fontconfig has no 'DejaVu Sans:bold' and none of the usual paths exist); texts use the built-in bitmap font."
+                : $"Font '{boldPath}' could not be loaded; texts use the built-in bitmap font.");
+            _bold = UiFont.BuiltIn();
+            _regular = _bold;
+            return;
+        }
+        _bold = bold;
+        var regularPath = FontLocator.Find(bold: false);
+        _regular = (regularPath != null ? UiFont.Load(regularPath) : null) ?? bold;
+        _whitePatch = bold.WhitePatch();
+        FontPath = boldPath;
+    }
+
+    /// <summary>The TrueType file the texts use, or null for the built-in font.</summary>
+    public string? FontPath { get; }
+
+    /// <summary>Draws every canvas and the overlay; call between BeginDrawing and EndDrawing, after the 3D pass.</summary>
+    public void Draw()
+    {
+        if (_whitePatch is { } patch)
+            SetShapesTexture(_bold.Texture, patch);
+        var canvases = Canvas.Sorted;
+        for (var c = 0; c < canvases.Count; c++)
+        {
+            var canvas = canvases[c];
+            if (canvas.RenderMode == CanvasRenderMode.WorldSpace)
+                continue;
+            _elements.Clear();
+            canvas.CollectElements(_elements);
+            var scale = canvas.Scale;
+            for (var i = 0; i < _elements.Count; i++)
+                DrawElement(_elements[i], scale);
+        }
+        _elements.Clear();
+        DrawOverlay();
+        if (_whitePatch != null)
+            SetShapesTexture(_defaultShapes, _defaultShapesRect);
+    }
+
+    public void Dispose()
+    {
+        foreach (var texture in _textures.Values)
+            UnloadTexture(texture);
+        _textures.Clear();
+        if (_regular != _bold)
+            _regular.Dispose();
+        _bold.Dispose();
+    }
+
+    private void DrawElement(UiElement element, float scale)
+    {
+        switch (element)
+        {
+            case Panel panel:
+                DrawPanel(panel, scale);
+                break;
+            case Image image:
+                DrawImage(image, scale);
+                break;
+            case Text text:
+                DrawText(text, scale);
+                break;
+            case Button button:
+                DrawButton(button.ScreenRect, button.CurrentColor, button.CornerRadius * scale, button.State == SelectionState.Pressed, scale);
+                break;
+            case Toggle toggle:
+                DrawToggle(toggle, scale);
+                break;
+            case ScrollBar bar:
+                DrawScrollBar(bar, scale);
+                break;
+        }
+    }
+
+    private void DrawPanel(Panel panel, float scale)
+    {
+        var r = panel.ScreenRect;
+        var radius = panel.CornerRadius * scale;
+        var lift = 5f * scale;
+        Rounded(new Rect(r.X - 1f, r.Y + lift * 0.4f, r.Width + 2f, r.Height + lift), radius + 2f, Shadow.WithAlpha(0.16f));
+        Rounded(new Rect(r.X, r.Y + lift * 0.6f, r.Width, r.Height), radius, Shadow);
+        Rounded(r, radius, panel.Color);
+        if (panel.Title.Length > 0)
+        {
+            var bar = MathF.Min(panel.TitleBarHeight * scale, r.Height);
+            Rounded(new Rect(r.X, r.Y, r.Width, bar), radius, panel.TitleBarColor);
+            Fill(new Rect(r.X, r.Y + bar * 0.5f, r.Width, bar * 0.5f), panel.TitleBarColor);
+            Fill(new Rect(r.X, r.Y + bar - MathF.Max(1f, scale * 1.5f), r.Width, MathF.Max(1f, scale * 1.5f)), panel.TitleBarColor.Scaled(0.7f));
+            DrawLabel(panel.Title, new Rect(r.X, r.Y, r.Width, bar), panel.TitleFontSize * scale, panel.TitleColor);
+        }
+        if (panel.BorderWidth > 0f)
+            Outline(r, radius, panel.BorderWidth * scale, panel.BorderColor);
+    }
+
+    /// <summary>Olive slab with a light top edge and a dark lip below; pressed, it sinks onto the lip.</summary>
+    private static void DrawButton(Rect r, Color color, float radius, bool pressed, float scale)
+    {
+        var lip = MathF.Max(2f, 3f * scale);
+        var edge = MathF.Max(1f, 2f * scale);
+        if (pressed)
+            r = new Rect(r.X, r.Y + lip * 0.7f, r.Width, r.Height - lip * 0.7f);
+        else
+            Rounded(new Rect(r.X, r.Y + lip, r.Width, r.Height), radius, color.Scaled(0.55f));
+        Rounded(r, radius, Color.Lerp(color, Color.White, 0.35f));
+        Rounded(new Rect(r.X, r.Y + edge, r.Width, r.Height - edge), radius, color);
+        Outline(r, radius, MathF.Max(1f, scale), DarkEdge.WithAlpha(0.55f));
+    }
+
+    private void DrawImage(Image image, float scale)
+    {
+        var r = image.ScreenRect;
+        var fill = image.FillAmount;
+        if (image.FillMethod != FillMethod.None && fill <= 0f)
+            return;
+        if (image.FillMethod == FillMethod.Radial)
+        {
+            var centre = r.Center;
+            var radius = MathF.Min(r.Width, r.Height) * 0.5f;
+            DrawCircleSector(centre, radius, -90f, -90f + 360f * fill, Math.Max(8, (int)(48 * fill)), ToRl(image.Color));
+            return;
+        }
+        var width = image.FillMethod == FillMethod.Horizontal ? r.Width * fill : r.Width;
+        var shown = new Rect(r.X, r.Y, width, r.Height);
+        if (image.Texture != null)
+        {
+            var texture = TextureOf(image.Texture);
+            var size = image.Texture.Size;
+            var source = new Rectangle(0, 0, size * (width / MathF.Max(1f, r.Width)), size);
+            DrawTexturePro(texture, source, ToRl(shown), Vector2.Zero, 0f, ToRl(image.Color));
+            return;
+        }
+        Rounded(shown, MathF.Min(image.CornerRadius * scale, width * 0.5f), image.Color);
+    }
+
+    private void DrawToggle(Toggle toggle, float scale)
+    {
+        var r = toggle.ScreenRect;
+        var side = MathF.Min(r.Height, r.Width);
+        var box = new Rect(r.X, r.Y + (r.Height - side) * 0.5f, side, side);
+        var state = toggle.State;
+        DrawButton(box, toggle.CurrentColor, toggle.CornerRadius * scale * 0.6f, state == SelectionState.Pressed, scale);
+        if (!toggle.IsOn)
+            return;
+        var ink = state == SelectionState.Hovered ? DarkEdge : toggle.CheckColor;
+        var thick = MathF.Max(2f, side * 0.12f);
+        var a = new Vector2(box.X + side * 0.24f, box.Y + side * 0.52f);
+        var b = new Vector2(box.X + side * 0.42f, box.Y + side * 0.70f);
+        var c = new Vector2(box.X + side * 0.77f, box.Y + side * 0.30f);
+        DrawLineEx(a, b, thick, ToRl(ink));
+        DrawLineEx(b - Vector2.Normalize(c - b) * thick * 0.35f, c, thick, ToRl(ink));
+    }
+
+    private static void DrawScrollBar(ScrollBar bar, float scale)
+    {
+        var track = bar.ScreenRect;
+        var thickness = bar.Direction == ScrollBarDirection.LeftToRight ? track.Height : track.Width;
+        Rounded(track, thickness * 0.5f, bar.TrackColor);
+        Outline(track, thickness * 0.5f, MathF.Max(1f, scale), DarkEdge.WithAlpha(0.5f));
+        var handle = bar.HandleRect;
+        DrawButton(handle, bar.CurrentColor, thickness * 0.5f, bar.State == SelectionState.Pressed, scale);
+        var grip = (bar.State == SelectionState.Hovered ? DarkEdge : Color.FromHex("#C9C09A")).WithAlpha(0.8f);
+        var centre = handle.Center;
+        var gap = MathF.Max(3f, thickness * 0.18f);
+        var half = thickness * 0.22f;
+        for (var i = -1; i <= 1; i++)
+        {
+            if (bar.Direction == ScrollBarDirection.LeftToRight)
+                DrawLineEx(new Vector2(centre.X + i * gap, centre.Y - half), new Vector2(centre.X + i * gap, centre.Y + half), MathF.Max(1f, scale * 1.5f), ToRl(grip));
+            else
+                DrawLineEx(new Vector2(centre.X - half, centre.Y + i * gap), new Vector2(centre.X + half, centre.Y + i * gap), MathF.Max(1f, scale * 1.5f), ToRl(grip));
+        }
+    }
+
+    private void DrawOverlay()
+    {
+        var controls = Overlay.Controls;
+        var scale = MathF.Max(1f, Screen.Height) / Canvas.ReferenceSize.Y;
+        for (var i = 0; i < controls.Count; i++)
+        {
+            var control = controls[i];
+            var hovered = control.Rect.Contains(Input.PointerPosition);
+            var pressed = hovered && Input.GetPointer(PointerButton.Left);
+            var color = pressed ? Color.FromHex("#3F4A2A") : hovered ? Color.FromHex("#E9B92F") : Color.FromHex("#5B6B3A");
+            DrawButton(control.Rect, color, 8f * scale, pressed, scale);
+            DrawLabel(control.Label, control.Rect, MathF.Min(control.Rect.Height * 0.5f, 22f * scale), hovered && !pressed ? DarkEdge : Color.FromHex("#F2EAD3"));
+        }
+    }
+
+    private Texture2D TextureOf(ProceduralTexture source)
+    {
+        if (_textures.TryGetValue(source, out var texture))
+            return texture;
+        fixed (byte* pixels = source.Pixels)
+        {
+            var image = new Raylib_cs.Image
+            {
+                Data = pixels,
+                Width = source.Size,
+                Height = source.Size,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            };
+            texture = LoadTextureFromImage(image);
+        }
+        SetTextureFilter(texture, TextureFilter.Bilinear);
+        _textures[source] = texture;
+        return texture;
+    }
+
+    private static void Rounded(Rect r, float radius, Color color)
+    {
+        if (r.Width <= 0f || r.Height <= 0f || color.A <= 0f)
+            return;
+        var shortest = MathF.Min(r.Width, r.Height);
+        if (radius < 0.75f || shortest < 2f)
+            DrawRectangleRec(ToRl(r), ToRl(color));
+        else
+            DrawRectangleRounded(ToRl(r), MathF.Min(1f, 2f * radius / shortest), Segments(radius), ToRl(color));
+    }
+
+    /// <summary>A border drawn just inside the rectangle.</summary>
+    private static void Outline(Rect r, float radius, float thickness, Color color)
+    {
+        if (r.Width <= 2f * thickness || r.Height <= 2f * thickness || color.A <= 0f)
+            return;
+        var inner = new Rect(r.X + thickness, r.Y + thickness, r.Width - 2f * thickness, r.Height - 2f * thickness);
+        var shortest = MathF.Min(inner.Width, inner.Height);
+        var innerRadius = MathF.Max(0f, radius - thickness);
+        if (innerRadius < 0.75f)
+            DrawRectangleLinesEx(ToRl(r), thickness, ToRl(color));
+        else
+            DrawRectangleRoundedLinesEx(ToRl(inner), MathF.Min(1f, 2f * innerRadius / shortest), Segments(radius), thickness, ToRl(color));
+    }
+
+    private static void Fill(Rect r, Color color) => DrawRectangleRec(ToRl(r), ToRl(color));
+
+    private static int Segments(float radius) => Math.Clamp((int)(radius * 0.6f), 4, 16);
+
+    private static Rectangle ToRl(Rect r) => new(r.X, r.Y, r.Width, r.Height);
+
+    private static RlColor ToRl(Color c)
+    {
+        var (r, g, b, a) = c.ToBytes();
+        return new RlColor(r, g, b, a);
+    }
+}
