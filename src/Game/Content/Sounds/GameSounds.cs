@@ -1,0 +1,152 @@
+using SandhollowDrillCamp.Engine;
+
+namespace SandhollowDrillCamp.Content;
+
+/// <summary>
+/// Every sound of the game, synthesized in code on first use and then shared. Soft attacks, smooth decays and a
+/// peak below full scale keep them pleasant on small speakers.
+/// </summary>
+public static class GameSounds
+{
+    private static readonly (float, float)[] Bell = [(2.76f, 0.35f), (5.4f, 0.12f)];
+    private static readonly (float, float)[] Brass = [(2f, 0.5f), (3f, 0.3f), (4f, 0.16f), (5f, 0.08f)];
+    private static readonly (float, float)[] Marimba = [(4f, 0.25f), (10f, 0.04f)];
+    private static readonly (float, float)[] Hollow = [(3f, 0.3f)];
+
+    private static AudioClip? _click, _whoosh, _splash, _glass, _explosion, _rifle, _coin, _medal, _fanfare, _tune;
+
+    /// <summary>A short wooden tick for every button press.</summary>
+    public static AudioClip Click => _click ??= Make("click", 0.09f, 0.5f, 11u, s =>
+    {
+        s.Tone(0f, 0.08f, 1500f, 700f, 1f, 0.001f, 0.018f, Hollow);
+        s.FilteredNoise(0f, 0.02f, 4000f, 2000f, 0.25f, 0.0005f, 0.004f);
+    });
+
+    /// <summary>Air moving past: a rope swing, a quick dodge.</summary>
+    public static AudioClip Whoosh => _whoosh ??= Make("whoosh", 0.55f, 0.7f, 23u, s =>
+        s.ShapedNoise(0f, 0.55f, 900f, x => MathF.Pow(MathF.Sin(MathF.PI * MathF.Pow(x, 0.8f)), 2f), 1f));
+
+    /// <summary>Wading into water, a drum sinking.</summary>
+    public static AudioClip Splash => _splash ??= Make("splash", 0.8f, 0.75f, 37u, s =>
+    {
+        s.FilteredNoise(0f, 0.7f, 3000f, 500f, 1f, 0.01f, 0.16f);
+        for (var i = 0; i < 7; i++)
+        {
+            var at = 0.05f + 0.08f * i + 0.03f * s.Noise();
+            var f = 500f + 350f * (s.Noise() + 1f);
+            s.Tone(at, 0.09f, f, f * 1.6f, 0.18f, 0.004f, 0.03f);
+        }
+    });
+
+    /// <summary>A bottle breaking: a soft crack and falling shards.</summary>
+    public static AudioClip GlassShatter => _glass ??= Make("glass shatter", 0.7f, 0.7f, 53u, s =>
+    {
+        s.FilteredNoise(0f, 0.3f, 6000f, 3000f, 0.5f, 0.001f, 0.04f);
+        for (var i = 0; i < 14; i++)
+        {
+            var at = 0.01f + 0.45f * MathF.Pow((s.Noise() + 1f) * 0.5f, 1.6f);
+            var f = 2200f + 2600f * (s.Noise() + 1f) * 0.5f;
+            s.Tone(at, 0.2f, f, f, 0.22f, 0.001f, 0.04f + 0.03f * (s.Noise() + 1f), Bell);
+        }
+    });
+
+    /// <summary>An explosive charge: a deep thump and a rolling rumble.</summary>
+    public static AudioClip Explosion => _explosion ??= Make("explosion", 1.7f, 0.85f, 67u, s =>
+    {
+        s.FilteredNoise(0f, 1.7f, 1400f, 120f, 1f, 0.015f, 0.45f);
+        s.Tone(0f, 0.7f, 70f, 32f, 0.9f, 0.005f, 0.22f);
+    });
+
+    /// <summary>A rifle shot: a sharp crack, a short body and a tail off the range's berm.</summary>
+    public static AudioClip RifleShot => _rifle ??= Make("rifle shot", 0.6f, 0.8f, 79u, s =>
+    {
+        s.FilteredNoise(0f, 0.2f, 5000f, 1800f, 1f, 0.0008f, 0.03f);
+        s.Tone(0f, 0.15f, 150f, 60f, 0.7f, 0.001f, 0.04f);
+        s.FilteredNoise(0.02f, 0.55f, 900f, 400f, 0.18f, 0.02f, 0.15f);
+    });
+
+    /// <summary>Two bright notes rising: a coin collected.</summary>
+    public static AudioClip Coin => _coin ??= Make("coin", 0.5f, 0.6f, 83u, s =>
+    {
+        s.Tone(0f, 0.09f, Synth.Note(83), Synth.Note(83), 0.8f, 0.002f, 0.06f, Hollow);
+        s.Tone(0.075f, 0.42f, Synth.Note(88), Synth.Note(88), 1f, 0.002f, 0.14f, Hollow);
+    });
+
+    /// <summary>A little bell arpeggio: a medal picked up.</summary>
+    public static AudioClip Medal => _medal ??= Make("medal", 1.1f, 0.65f, 89u, s =>
+    {
+        int[] notes = [84, 88, 91, 96];
+        for (var i = 0; i < notes.Length; i++)
+        {
+            var f = Synth.Note(notes[i]);
+            s.Tone(i * 0.085f, i == notes.Length - 1 ? 0.8f : 0.35f, f, f, 0.8f, 0.003f, i == notes.Length - 1 ? 0.3f : 0.12f, Bell);
+        }
+    });
+
+    /// <summary>A short brass call with a held chord: the level is complete.</summary>
+    public static AudioClip VictoryFanfare => _fanfare ??= Make("victory fanfare", 2.6f, 0.8f, 97u, s =>
+    {
+        (int Note, float At, float Length)[] melody =
+        [
+            (67, 0f, 0.16f), (67, 0.17f, 0.16f), (67, 0.34f, 0.16f), (72, 0.51f, 0.5f),
+            (76, 1.02f, 0.25f), (79, 1.28f, 1.3f),
+        ];
+        foreach (var (note, at, length) in melody)
+        {
+            var f = Synth.Note(note);
+            s.Tone(at, length, f, f, 0.7f, 0.025f, length * 1.4f, Brass);
+        }
+        foreach (var note in new[] { 60, 64, 67 })
+        {
+            var f = Synth.Note(note);
+            s.Tone(1.28f, 1.3f, f, f, 0.25f, 0.08f, 0.9f, Hollow);
+        }
+    });
+
+    /// <summary>
+    /// An eight-second march-like loop (C, A minor, F, G at 120 beats a minute): plucked bass, a marimba tune and soft
+    /// ticks. Notes that ring past the end continue at the start, so the loop has no seam.
+    /// </summary>
+    public static AudioClip BackgroundTune => _tune ??= MakeTune();
+
+    /// <summary>Every clip, for a sound check or a test.</summary>
+    public static IReadOnlyList<AudioClip> All =>
+        [Click, Whoosh, Splash, GlassShatter, Explosion, RifleShot, Coin, Medal, VictoryFanfare, BackgroundTune];
+
+    private static AudioClip Make(string name, float seconds, float peak, uint seed, Action<Synth> build)
+    {
+        var synth = new Synth(seconds, seed);
+        build(synth);
+        return new AudioClip(name, synth.Finish(peak), Synth.SampleRate);
+    }
+
+    private static AudioClip MakeTune()
+    {
+        const float beat = 0.5f;
+        var s = new Synth(16 * beat, 101u);
+        int[] roots = [48, 45, 41, 43];
+        int[][] chords = [[60, 64, 67], [57, 60, 64], [53, 57, 60], [55, 59, 62]];
+        int[] tune = [72, 76, 79, 76, 72, 76, 74, 72, 69, 72, 77, 76, 74, 71, 74, 79];
+        for (var bar = 0; bar < 4; bar++)
+        {
+            for (var b = 0; b < 4; b++)
+            {
+                var at = (bar * 4 + b) * beat;
+                var bass = Synth.Note(roots[bar] + (b % 2 == 1 ? 7 : 0));
+                s.Tone(at, 0.45f, bass, bass, 0.55f, 0.005f, 0.16f, Hollow, wrap: true);
+                var lead = Synth.Note(tune[bar * 4 + b]);
+                s.Tone(at, 0.6f, lead, lead, 0.35f, 0.003f, 0.18f, Marimba, wrap: true);
+                if (b % 2 == 1)
+                {
+                    foreach (var n in chords[bar])
+                    {
+                        var f = Synth.Note(n);
+                        s.Tone(at, 0.35f, f, f, 0.09f, 0.01f, 0.12f, wrap: true);
+                    }
+                }
+                s.FilteredNoise(at + beat * 0.5f, 0.05f, 7000f, 7000f, 0.06f, 0.001f, 0.012f, highPass: true);
+            }
+        }
+        return new AudioClip("background tune", s.Finish(0.45f, loop: true), Synth.SampleRate);
+    }
+}
