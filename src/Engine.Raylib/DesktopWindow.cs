@@ -5,7 +5,7 @@ namespace SandhollowDrillCamp.Engine.Raylib;
 
 /// <summary>
 /// The game in a native window: each frame polls the devices (or a replayed script), runs the engine frame, draws the
-/// world and then every screen pass (the user interface) on top. F11 toggles fullscreen, F12 saves a screenshot, F3
+/// world, then the user interface, then every other screen pass on top. F11 toggles fullscreen, F12 saves a screenshot, F3
 /// shows debug lines. Closing the window switches every object off and destroys it before the window goes.
 /// </summary>
 public sealed class DesktopWindow
@@ -37,6 +37,8 @@ public sealed class DesktopWindow
         try
         {
             using var renderer = new Renderer();
+            using var ui = new UiRenderer();
+            using var audio = RaylibAudioDevice.Start();
             var scripted = _options.Script != null ? new ScriptedInput() : null;
             if (scripted != null)
                 scripted.Play(_options.Script!);
@@ -50,9 +52,11 @@ public sealed class DesktopWindow
                     scripted.ScreenSize = new System.Numerics.Vector2(Rl.GetScreenWidth(), Rl.GetScreenHeight());
                 var fixedFrames = scripted != null || _options.ScreenshotPath != null;
                 EngineLoop.RunFrame(fixedFrames ? FixedFrame : Math.Min(Rl.GetFrameTime(), 0.1f));
+                audio?.Update();
                 HandleHotkeys();
                 Rl.BeginDrawing();
                 renderer.Draw();
+                ui.Draw();
                 for (var i = 0; i < _screenPasses.Count; i++)
                     _screenPasses[i]();
                 if (_options.ScreenshotPath != null && frame == _options.ScreenshotFrame)
