@@ -26,6 +26,7 @@ public sealed unsafe class RaylibAudioDevice : AudioDevice, IDisposable
     /// <param name="logLevel">The library's log level to restore after the attempt (its own complaints are muted).</param>
     public static RaylibAudioDevice? Start(TraceLogLevel logLevel = TraceLogLevel.Warning)
     {
+        AlsaMessages.Silence();
         SetTraceLogLevel(TraceLogLevel.None);
         InitAudioDevice();
         SetTraceLogLevel(logLevel);
