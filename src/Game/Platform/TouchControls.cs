@@ -45,7 +45,7 @@ public static class TouchControls
         var stickPlace = UiPlace.At(0f, 1f, Margin, -Margin, size, size);
         var area = UiFactory.Group(canvas, "TouchStick", stickPlace);
         var stick = area.Object.AddComponent<TouchStick>();
-        stick.Radius = size * 0.32f;
+        stick.Radius = size * 0.25f;
         UiFactory.Image(area, "StickBase", Color.FromHex("#1E241666"), UiPlace.Centre(0f, 0f, size * 0.9f, size * 0.9f), size * 0.45f);
         UiFactory.Image(area, "StickRing", Color.FromHex("#D8C39A40"), UiPlace.Centre(0f, 0f, size * 0.56f, size * 0.56f), size * 0.28f);
         var knob = UiFactory.Image(area, "StickKnob", stick.KnobColor, UiPlace.Centre(0f, 0f, size * 0.4f, size * 0.4f), size * 0.2f);

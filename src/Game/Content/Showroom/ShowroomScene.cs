@@ -5,7 +5,7 @@ namespace SandhollowDrillCamp.Content.Showroom;
 
 /// <summary>
 /// Everything the camp can draw, on one patch of sand: shaded shapes on plinths, a watchtower, tents, sandbags, a
-/// fence, a flag, a water pool with a fountain and drifting dust.
+/// fence, a flag, a water pool with a fountain and drifting dust, and the interface's panel and on-screen controls.
 /// </summary>
 public static class ShowroomScene
 {
@@ -24,7 +24,7 @@ public static class ShowroomScene
         yield return 0.75f;
 
         BuildPool();
-        // The interface panel, its controls and their sounds join the showroom here.
+        ShowroomPanel.Build();
         yield return 1f;
     }
 
