@@ -1,0 +1,51 @@
+using SandhollowDrillCamp.Engine;
+using SandhollowDrillCamp.Flow;
+using SandhollowDrillCamp.Persistence;
+
+namespace SandhollowDrillCamp.Game.Tests.Course;
+
+public class CourseLevelTests
+{
+    [Theory]
+    [InlineData(0, 1)]
+    [InlineData(21, 20)]
+    [InlineData(-5, 1)]
+    [InlineData(int.MinValue, 1)]
+    public void AStoredLevelOutsideTheCourseStartsTheNearestLevelWithAWarning(int stored, int expected)
+    {
+        _ = new HeadlessRunner();
+        Preferences.SetInt(PrefKeys.CurrentLevel, stored);
+        using var log = new WarningLog();
+
+        Assert.Equal(expected, CourseLevel.Current());
+        Assert.Equal(expected, Preferences.GetInt(PrefKeys.CurrentLevel));
+        Assert.Single(log.Lines);
+        Assert.Contains($"starting level {expected}", log.Lines[0]);
+    }
+
+    [Fact]
+    public void TextOrNothingStoredStartsLevelOne()
+    {
+        _ = new HeadlessRunner();
+        using var log = new WarningLog();
+        Assert.Equal(1, CourseLevel.Current());
+
+        Preferences.SetString(PrefKeys.CurrentLevel, "seven");
+        Assert.Equal(1, CourseLevel.Current());
+
+        Assert.Equal(2, log.Lines.Count);
+        Assert.Contains("not set", log.Lines[0]);
+        Assert.Contains("\"seven\"", log.Lines[1]);
+    }
+
+    [Fact]
+    public void AValidLevelIsReadAsStoredWithoutAWarning()
+    {
+        _ = new HeadlessRunner();
+        Preferences.SetInt(PrefKeys.CurrentLevel, 20);
+        using var log = new WarningLog();
+
+        Assert.Equal(20, CourseLevel.Current());
+        Assert.Empty(log.Lines);
+    }
+}
