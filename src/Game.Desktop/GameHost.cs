@@ -1,6 +1,8 @@
 using SandhollowDrillCamp.Content;
 using SandhollowDrillCamp.Engine;
 using SandhollowDrillCamp.Engine.Raylib;
+using SandhollowDrillCamp.Flow;
+using SandhollowDrillCamp.Soldier;
 
 namespace SandhollowDrillCamp.Desktop;
 
@@ -8,6 +10,9 @@ namespace SandhollowDrillCamp.Desktop;
 public static class GameHost
 {
     public const int NoDisplay = 3;
+
+    /// <summary>A data file the game ships with is missing or malformed.</summary>
+    public const int BadData = 2;
 
     /// <summary>Frames a headless run lasts when no --frames is given.</summary>
     public const int DefaultHeadlessFrames = 600;
@@ -18,6 +23,15 @@ public static class GameHost
         {
             Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
             return NoDisplay;
+        }
+        try
+        {
+            _ = LevelDataContainer.Shipped;
+        }
+        catch (LevelDataException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return BadData;
         }
         LaunchOptions.Current = options;
         Log.Level = options.LogLevel;
@@ -64,6 +78,7 @@ public static class GameHost
     {
         GameScenes.Register();
         SceneManager.SceneLoaded += scene => Log.Info($"Scene '{scene.Name}' is playing.");
+        LaunchLevel.Store(options);
         SceneManager.LoadAsync(options.Scene);
     }
 }

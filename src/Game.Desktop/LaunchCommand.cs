@@ -2,6 +2,7 @@ using System.CommandLine;
 using System.Globalization;
 using SandhollowDrillCamp.Content;
 using SandhollowDrillCamp.Engine;
+using SandhollowDrillCamp.Flow;
 
 namespace SandhollowDrillCamp.Desktop;
 
@@ -25,7 +26,7 @@ public static class LaunchCommand
     private static readonly Option<string> Screenshot = new("--screenshot") { Description = "Save a PNG of frame --at-frame to FILE, then quit." };
     private static readonly Option<string> AtFrame = new("--at-frame") { Description = "Frame for --screenshot (default 60)." };
     private static readonly Option<string> Seed = new("--seed") { Description = "Seed for everything random, so runs repeat." };
-    private static readonly Option<string> Ads = new("--ads") { Description = "Advertising: always, never or random (default)." };
+    private static readonly Option<string> Ads = new("--ads") { Description = "Whether a rewarded video is available: always (default), never or random." };
     private static readonly Option<string> LogLevelOption = new("--log-level") { Description = "Log detail: debug, info (default), warn, error or off." };
 
     /// <summary>Parses <paramref name="args"/>, then runs <paramref name="host"/> with the options and returns its exit code.</summary>
@@ -77,7 +78,7 @@ public static class LaunchCommand
         return new LaunchOptions
         {
             Scene = scene,
-            Level = r.GetValue(Level) is { } level ? Whole(Level, level, 1) : null,
+            Level = r.GetValue(Level) is { } level ? Whole(Level, level, 1, LaunchLevel.Highest(scene)) : null,
             Autoplay = r.GetValue(Autoplay),
             DataDir = dataDir,
             Width = width,
@@ -89,7 +90,7 @@ public static class LaunchCommand
             Screenshot = screenshot,
             AtFrame = r.GetValue(AtFrame) is { } at ? Whole(AtFrame, at, 0) : 60,
             Seed = r.GetValue(Seed) is { } seed ? Whole(Seed, seed, int.MinValue) : 0,
-            Ads = ReadChoice(Ads, r.GetValue(Ads), AdsMode.Random),
+            Ads = ReadChoice(Ads, r.GetValue(Ads), AdsMode.Always),
             LogLevel = ReadChoice(LogLevelOption, r.GetValue(LogLevelOption), LogLevel.Info),
         };
     }
@@ -107,11 +108,11 @@ public static class LaunchCommand
         throw new OptionException($"--size: '{text}' is not a window size; accepts WIDTHxHEIGHT such as 1280x720 (width 320..7680, height 240..4320).");
     }
 
-    private static int Whole(Option option, string text, int min)
+    private static int Whole(Option option, string text, int min, int max = int.MaxValue)
     {
-        if (int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n) && n >= min)
+        if (int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n) && n >= min && n <= max)
             return n;
-        var accepts = min == int.MinValue ? "a whole number" : $"a whole number from {min}";
+        var accepts = min == int.MinValue ? "a whole number" : max == int.MaxValue ? $"a whole number from {min}" : $"a whole number from {min} to {max}";
         throw new OptionException($"{option.Name}: '{text}' is not accepted; accepts {accepts}.");
     }
 

@@ -43,7 +43,7 @@ public sealed record LaunchOptions
     /// <summary>Seed for everything random in the game, so that runs repeat.</summary>
     public int Seed { get; init; }
 
-    public AdsMode Ads { get; init; } = AdsMode.Random;
+    public AdsMode Ads { get; init; } = AdsMode.Always;
 
     public LogLevel LogLevel { get; init; } = LogLevel.Info;
 }

@@ -1,0 +1,34 @@
+using QelKit;
+using SandhollowDrillCamp.Content;
+using SandhollowDrillCamp.Engine;
+using SandhollowDrillCamp.Persistence;
+using SandhollowDrillCamp.Soldier;
+
+namespace SandhollowDrillCamp.Flow;
+
+/// <summary>Starts the game at a chosen level, as the level choosers would hand it over.</summary>
+public static class LaunchLevel
+{
+    /// <summary>
+    /// Stores <see cref="LaunchOptions.Level"/> as the current level of the mode the start scene plays, with every
+    /// level up to it open, and the course's time limit for it.
+    /// </summary>
+    public static void Store(LaunchOptions options)
+    {
+        if (options.Level is not { } level)
+            return;
+        if (options.Scene == GameScenes.ShootingMode)
+        {
+            Preferences.SetInt(PrefKeys.CurrentLevelShooting, level);
+            Preferences.SetInt(PrefKeys.UnlockLevelShooting, level);
+            return;
+        }
+        Preferences.SetInt(PrefKeys.CurrentLevel, level);
+        Preferences.SetInt(PrefKeys.UnlockLevel, level);
+        GameController.LevelTime = LevelDataContainer.Shipped.CourseLevel(level).TimeLimit;
+    }
+
+    /// <summary>The highest level <paramref name="scene"/> can start at.</summary>
+    public static int Highest(string scene) =>
+        scene == GameScenes.ShootingMode ? LevelDataContainer.ShootingLevels : LevelDataContainer.CourseLevels;
+}
