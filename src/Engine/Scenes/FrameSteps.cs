@@ -49,43 +49,14 @@ internal static class FrameSteps
         }
     }
 
-    internal static void RunPhysicsSteps()
-    {
-        var list = Physics;
-        list.BeginPass();
-        for (var i = 0; i < list.PassCount; i++)
-        {
-            var b = list.Items[i];
-            if (b == null)
-                continue;
-            if (!b.Started)
-                b.RunStart();
-            if (b.Running)
-                b.OnPhysicsStep();
-        }
-        list.EndPass();
-    }
+    internal static void RunPhysicsSteps() => Run(Physics, Behaviour.StepKinds.Physics);
 
-    internal static void RunUpdates()
-    {
-        var list = Update;
-        list.BeginPass();
-        for (var i = 0; i < list.PassCount; i++)
-        {
-            var b = list.Items[i];
-            if (b == null)
-                continue;
-            if (!b.Started)
-                b.RunStart();
-            if (b.Running)
-                b.OnUpdate();
-        }
-        list.EndPass();
-    }
+    internal static void RunUpdates() => Run(Update, Behaviour.StepKinds.Update);
 
-    internal static void RunLateUpdates()
+    internal static void RunLateUpdates() => Run(LateUpdate, Behaviour.StepKinds.LateUpdate);
+
+    private static void Run(StepList list, Behaviour.StepKinds step)
     {
-        var list = LateUpdate;
         list.BeginPass();
         for (var i = 0; i < list.PassCount; i++)
         {
@@ -94,8 +65,20 @@ internal static class FrameSteps
                 continue;
             if (!b.Started)
                 b.RunStart();
-            if (b.Running)
-                b.OnLateUpdate();
+            if (!b.Running)
+                continue;
+            switch (step)
+            {
+                case Behaviour.StepKinds.Physics:
+                    b.OnPhysicsStep();
+                    break;
+                case Behaviour.StepKinds.Update:
+                    b.OnUpdate();
+                    break;
+                default:
+                    b.OnLateUpdate();
+                    break;
+            }
         }
         list.EndPass();
     }
