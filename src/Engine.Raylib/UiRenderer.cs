@@ -14,6 +14,11 @@ public sealed unsafe partial class UiRenderer : IDisposable
 {
     private static readonly Color Shadow = new(0f, 0f, 0f, 0.28f);
     private static readonly Color DarkEdge = Color.FromHex("#14180C");
+    private static readonly Color Grip = Color.FromHex("#C9C09ACC");
+    private static readonly Color Ink = Color.FromHex("#F2EAD3");
+    private static readonly Color OverlayNormal = Color.FromHex("#5B6B3A");
+    private static readonly Color OverlayHover = Color.FromHex("#E9B92F");
+    private static readonly Color OverlayPressed = Color.FromHex("#3F4A2A");
 
     private readonly List<UiElement> _elements = [];
     private readonly Dictionary<ProceduralTexture, Texture2D> _textures = new(ReferenceEqualityComparer.Instance);
@@ -193,7 +198,7 @@ public sealed unsafe partial class UiRenderer : IDisposable
         Outline(track, thickness * 0.5f, MathF.Max(1f, scale), DarkEdge.WithAlpha(0.5f));
         var handle = bar.HandleRect;
         DrawButton(handle, bar.CurrentColor, thickness * 0.5f, bar.State == SelectionState.Pressed, scale);
-        var grip = (bar.State == SelectionState.Hovered ? DarkEdge : Color.FromHex("#C9C09A")).WithAlpha(0.8f);
+        var grip = bar.State == SelectionState.Hovered ? DarkEdge.WithAlpha(0.8f) : Grip;
         var centre = handle.Center;
         var gap = MathF.Max(3f, thickness * 0.18f);
         var half = thickness * 0.22f;
@@ -215,9 +220,9 @@ public sealed unsafe partial class UiRenderer : IDisposable
             var control = controls[i];
             var hovered = control.Rect.Contains(Input.PointerPosition);
             var pressed = hovered && Input.GetPointer(PointerButton.Left);
-            var color = pressed ? Color.FromHex("#3F4A2A") : hovered ? Color.FromHex("#E9B92F") : Color.FromHex("#5B6B3A");
+            var color = pressed ? OverlayPressed : hovered ? OverlayHover : OverlayNormal;
             DrawButton(control.Rect, color, 8f * scale, pressed, scale);
-            DrawLabel(control.Label, control.Rect, MathF.Min(control.Rect.Height * 0.5f, 22f * scale), hovered && !pressed ? DarkEdge : Color.FromHex("#F2EAD3"));
+            DrawLabel(control.Label, control.Rect, MathF.Min(control.Rect.Height * 0.5f, 22f * scale), hovered && !pressed ? DarkEdge : Ink);
         }
     }
 

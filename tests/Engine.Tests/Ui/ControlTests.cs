@@ -79,4 +79,31 @@ public class ControlTests
         Assert.Equal(expected, image.FillAmount);
         Assert.Equal(expected, bar.Value);
     }
+
+    [Fact]
+    public void Routing_a_held_drag_over_a_busy_interface_allocates_nothing()
+    {
+        var runner = new HeadlessRunner();
+        var canvas = UiFixture.Canvas();
+        for (var i = 0; i < 30; i++)
+        {
+            var b = UiFixture.Button(canvas, "b" + i, new Vector2(100 + i * 30, 600));
+            b.Label = UiFixture.Add<Text>(b, "l" + i, Vector2.Zero, Vector2.Zero, new Vector2(10, 10));
+        }
+        var bar = UiFixture.Add<ScrollBar>(canvas, "Scroll", Vector2.Zero, new Vector2(100, 100), new Vector2(400, 20));
+        bar.OnValueChanged.Add(_ => { });
+        runner.Input.MovePointer(new Vector2(110, 110));
+        runner.Input.PressPointer();
+        runner.Step(3);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 30; i++)
+        {
+            runner.Input.MovePointer(new Vector2(110 + i * 5, 110));
+            runner.Step();
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(bar.Value > 0.3f);
+    }
 }

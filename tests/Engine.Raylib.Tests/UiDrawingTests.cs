@@ -1,0 +1,88 @@
+using System.Numerics;
+
+namespace SandhollowDrillCamp.Engine.Raylib.Tests;
+
+[Collection(DrawingCollection.Name)]
+public class UiDrawingTests(DrawingWindow window)
+{
+    private static T Add<T>(Component parent, Vector2 position, Vector2 size) where T : UiElement, new()
+    {
+        var obj = new SceneObject(typeof(T).Name);
+        obj.Transform.SetParent(parent.Transform, worldPositionStays: false);
+        obj.AddComponent<RectTransform>().Place(Vector2.Zero, position, size);
+        return obj.AddComponent<T>();
+    }
+
+    [DisplayFact]
+    public void A_button_turns_yellow_under_the_pointer_and_texts_and_fills_draw_where_laid_out()
+    {
+        var runner = new HeadlessRunner();
+        SceneObject.Create("camera", Vector3.Zero).AddComponent<Camera>().BackgroundColor = Color.Black;
+        var canvas = new SceneObject("canvas").AddComponent<Canvas>();
+        // The window is 270 high: 720 canvas units make 270 pixels, so pixel = unit × 0.375.
+        var button = Add<Button>(canvas, new Vector2(80, 80), new Vector2(400, 160));
+        var text = Add<Text>(canvas, new Vector2(640, 80), new Vector2(560, 160));
+        text.Content = "HHHH";
+        text.FontSize = 120f;
+        text.Color = Color.White;
+        var fill = Add<Image>(canvas, new Vector2(80, 400), new Vector2(800, 80));
+        fill.Color = new Color(1f, 0f, 0f);
+        fill.FillMethod = FillMethod.Horizontal;
+        fill.FillAmount = 0.5f;
+        const float s = DrawingWindow.Height / 720f;
+        var centre = new Vector2(280, 170) * s;
+
+        var normal = window.Draw(runner);
+        runner.Input.MovePointer(centre);
+        var hovered = window.Draw(runner);
+
+        var (r, g, b) = normal.At((int)centre.X, (int)centre.Y);
+        Assert.True(g > r && g > b && g < 140, $"normal look should be olive, was {(r, g, b)}");
+        (r, g, b) = hovered.At((int)centre.X, (int)centre.Y);
+        Assert.True(r > 200 && g > 150 && b < 90, $"hover look should be warning yellow, was {(r, g, b)}");
+
+        var lit = 0;
+        for (var x = (int)(660 * s); x < (int)(1180 * s); x++)
+            lit += hovered.At(x, (int)(160 * s)).R > 200 ? 1 : 0;
+        Assert.True(lit > 10, $"the text drew {lit} bright pixels across its middle");
+
+        Assert.Equal((255, 0, 0), hovered.At((int)(200 * s), (int)(440 * s)));
+        Assert.Equal((0, 0, 0), hovered.At((int)(800 * s), (int)(440 * s)));
+    }
+
+    [DisplayFact]
+    public void A_steady_interface_frame_draws_without_allocating()
+    {
+        var runner = new HeadlessRunner();
+        SceneObject.Create("camera", Vector3.Zero).AddComponent<Camera>().BackgroundColor = Color.Black;
+        var canvas = new SceneObject("canvas").AddComponent<Canvas>();
+        var panel = Add<Panel>(canvas, new Vector2(20, 20), new Vector2(600, 600));
+        panel.Title = "PANEL";
+        var text = Add<Text>(panel, new Vector2(20, 60), new Vector2(500, 100));
+        text.Content = "A longer text that wraps over a few lines, with an outline.";
+        text.Wrap = true;
+        text.Effect = TextEffect.Outline;
+        Add<Button>(panel, new Vector2(20, 200), new Vector2(200, 60));
+        Add<Toggle>(panel, new Vector2(20, 280), new Vector2(200, 40)).IsOn = true;
+        Add<ScrollBar>(panel, new Vector2(20, 340), new Vector2(400, 30));
+        var pie = Add<Image>(panel, new Vector2(20, 400), new Vector2(80, 80));
+        pie.FillMethod = FillMethod.Radial;
+        pie.FillAmount = 0.3f;
+        Add<Image>(panel, new Vector2(120, 400), new Vector2(80, 80)).Texture = ProceduralTexture.Checker(Color.White, Color.Black);
+        new SceneObject("overlay").AddComponent<OverlayAsker>();
+        window.Draw(runner);
+        for (var i = 0; i < 3; i++)
+            window.DrawOnly();
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 20; i++)
+            window.DrawOnly();
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    private sealed class OverlayAsker : Behaviour
+    {
+        protected override void OnUpdate() => Overlay.Button(new Rect(300, 200, 120, 40), "DEBUG");
+    }
+}
