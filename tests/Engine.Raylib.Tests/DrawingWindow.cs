@@ -12,10 +12,11 @@ public sealed class DrawingWindow : IDisposable
     public const int Height = 270;
 
     private Renderer? _renderer;
+    private UiRenderer? _ui;
 
     internal Renderer Renderer => _renderer ?? throw new InvalidOperationException("The window is not open.");
 
-    /// <summary>Runs two engine frames at the window's size, draws one and returns its pixels.</summary>
+    /// <summary>Runs two engine frames at the window's size, draws one (world, then interface) and returns its pixels.</summary>
     public Frame Draw(HeadlessRunner runner)
     {
         Open();
@@ -23,6 +24,7 @@ public sealed class DrawingWindow : IDisposable
         runner.Step(2);
         Rl.BeginDrawing();
         Renderer.Draw();
+        _ui!.Draw();
         Rlgl.DrawRenderBatchActive();
         var image = Rl.LoadImageFromScreen();
         var frame = Frame.From(image);
@@ -36,6 +38,7 @@ public sealed class DrawingWindow : IDisposable
     {
         Rl.BeginDrawing();
         Renderer.Draw();
+        _ui!.Draw();
         Rl.EndDrawing();
     }
 
@@ -46,12 +49,14 @@ public sealed class DrawingWindow : IDisposable
         Rl.SetTraceLogLevel(TraceLogLevel.Warning);
         Rl.InitWindow(Width, Height, "drawing tests");
         _renderer = new Renderer();
+        _ui = new UiRenderer();
     }
 
     public void Dispose()
     {
         if (_renderer == null)
             return;
+        _ui?.Dispose();
         _renderer.Dispose();
         Rl.CloseWindow();
         _renderer = null;
