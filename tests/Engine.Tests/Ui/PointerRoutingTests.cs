@@ -4,13 +4,6 @@ namespace SandhollowDrillCamp.Engine.Tests.Ui;
 
 public class PointerRoutingTests
 {
-    private sealed class PressRecorder : Behaviour
-    {
-        public int Presses { get; private set; }
-
-        protected internal override void OnPointerDown() => Presses++;
-    }
-
     [Fact]
     public void The_topmost_element_takes_the_click_later_siblings_children_and_higher_canvases_first()
     {

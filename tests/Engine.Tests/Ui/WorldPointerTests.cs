@@ -4,13 +4,6 @@ namespace SandhollowDrillCamp.Engine.Tests.Ui;
 
 public class WorldPointerTests
 {
-    private sealed class PressRecorder : Behaviour
-    {
-        public int Presses { get; private set; }
-
-        protected internal override void OnPointerDown() => Presses++;
-    }
-
     private static PressRecorder Target(string name, Vector3 at)
     {
         var obj = SceneObject.Create(name, at);

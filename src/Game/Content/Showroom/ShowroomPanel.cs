@@ -23,24 +23,24 @@ public static class ShowroomPanel
         UiFactory.Button(panel, "SoundButton", "Next sound", UiPlace.At(0f, 0f, 24f, 112f, 170f, 50f), controller.PlayNextSound, 20f);
         UiFactory.Button(panel, "FanfareButton", "Fanfare", UiPlace.At(0f, 0f, 206f, 112f, 170f, 50f), controller.PlayFanfare, 20f);
         controller.Status = UiFactory.Text(panel, "SoundStatus", "Last sound: none yet", 16f, UiPlace.At(0f, 0f, 24f, 168f, 352f, 24f), TextAnchor.MiddleLeft);
-        controller.Status.Color = UiFactory.Khaki;
+        controller.Status.Color = Palette.Khaki;
 
         var music = UiFactory.Toggle(panel, "MusicToggle", "Music", isOn: true, UiPlace.At(0f, 0f, 24f, 204f, 170f, 40f), 20f);
         music.OnValueChanged.Add(controller.SetMusic);
         UiFactory.Button(panel, "LockedButton", "Locked", UiPlace.At(0f, 0f, 206f, 204f, 170f, 40f), fontSize: 18f).Interactable = false;
 
-        UiFactory.Text(panel, "VolumeLabel", "MUSIC VOLUME", 14f, UiPlace.At(0f, 0f, 24f, 256f, 352f, 20f), TextAnchor.MiddleLeft).Color = UiFactory.Khaki;
+        UiFactory.Text(panel, "VolumeLabel", "MUSIC VOLUME", 14f, UiPlace.At(0f, 0f, 24f, 256f, 352f, 20f), TextAnchor.MiddleLeft).Color = Palette.Khaki;
         var volume = UiFactory.ScrollBar(panel, "VolumeScroll", ScrollBarDirection.LeftToRight, 0.2f, UiPlace.At(0f, 0f, 24f, 280f, 352f, 26f));
         volume.SetValueWithoutNotify(0.6f);
         volume.OnValueChanged.Add(controller.SetVolume);
-        UiFactory.Text(panel, "LevelLabel", "LEVEL", 14f, UiPlace.At(0f, 0f, 24f, 318f, 352f, 20f), TextAnchor.MiddleLeft).Color = UiFactory.Khaki;
-        controller.Level = UiFactory.FillBar(panel, "LevelBar", 0.6f, UiFactory.Yellow, UiPlace.At(0f, 0f, 24f, 340f, 352f, 22f));
+        UiFactory.Text(panel, "LevelLabel", "LEVEL", 14f, UiPlace.At(0f, 0f, 24f, 318f, 352f, 20f), TextAnchor.MiddleLeft).Color = Palette.Khaki;
+        controller.Level = UiFactory.FillBar(panel, "LevelBar", 0.6f, Palette.WarningYellow, UiPlace.At(0f, 0f, 24f, 340f, 352f, 22f));
 
         controller.Timer = UiFactory.Text(canvas, "Timer", "00:00", 46f, UiPlace.At(0.5f, 0f, 0f, 40f, 240f, 56f));
         controller.Timer.Effect = TextEffect.Outline;
 
         UiFactory.Image(canvas, "ReloadBack", Color.FromHex("#1E2416A6"), UiPlace.At(1f, 0f, -48f, 48f, 72f, 72f), 36f);
-        controller.Reload = UiFactory.Image(canvas, "ReloadRing", UiFactory.Yellow, UiPlace.At(1f, 0f, -54f, 54f, 60f, 60f));
+        controller.Reload = UiFactory.Image(canvas, "ReloadRing", Palette.WarningYellow, UiPlace.At(1f, 0f, -54f, 54f, 60f, 60f));
         controller.Reload.FillMethod = FillMethod.Radial;
         UiFactory.Image(canvas, "ReloadHole", Color.FromHex("#2E3522F2"), UiPlace.At(1f, 0f, -64f, 64f, 40f, 40f), 20f);
         UiFactory.Text(canvas, "ReloadLabel", "RELOAD", 14f, UiPlace.At(1f, 0f, -48f, 124f, 72f, 20f)).Effect = TextEffect.Shadow;

@@ -8,11 +8,6 @@ namespace SandhollowDrillCamp.Content;
 /// </summary>
 public static class UiFactory
 {
-    public static readonly Color Ink = Color.FromHex("#F2EAD3");
-    public static readonly Color Khaki = Color.FromHex("#A89F6A");
-    public static readonly Color Yellow = Color.FromHex("#E9B92F");
-    public static readonly Color HazardRed = Color.FromHex("#C2362B");
-
     public static Canvas Canvas(string name, int sortOrder = 0)
     {
         var canvas = new SceneObject(name).AddComponent<Canvas>();
