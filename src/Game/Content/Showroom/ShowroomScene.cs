@@ -14,6 +14,7 @@ public static class ShowroomScene
         SceneLook.AddDaylight();
         var camera = SceneLook.AddCamera(new Vector3(0.5f, 3.9f, -8.2f), new Vector3(0.5f, 1.3f, 3.5f));
         camera.FieldOfView = 55f;
+        camera.Object.AddComponent<ShowroomOrbit>();
         SceneLook.AddGround(160f);
         yield return 0.25f;
 
