@@ -16,7 +16,6 @@ public static partial class PhysicsWorld
     private static readonly List<ContactPair> Ended = [];
     private static readonly List<ContactPair> Unseen = [];
     private static readonly HashSet<long> Ignored = [];
-    private static readonly List<IDynamicTreeProxy> TreeHits = [];
     private static int _stamp;
 
     /// <summary>
@@ -103,7 +102,6 @@ public static partial class PhysicsWorld
         Ended.Clear();
         Unseen.Clear();
         Ignored.Clear();
-        TreeHits.Clear();
     }
 
     private static void SendContacts()
@@ -206,7 +204,8 @@ public static partial class PhysicsWorld
         collider.Attached?.PreStepVelocity ?? (collider as CharacterCapsule)?.Velocity ?? Vector3.Zero;
 
     /// <summary>Our own trigger pass: Jitter only tests pairs with an awake dynamic body, which would miss a
-    /// capsule walking into a static volume and drop a body that fell asleep inside one.</summary>
+    /// capsule walking into a static volume and drop a body that fell asleep inside one. At our sizes testing every
+    /// volume against every mover's bounds beats a tree query per volume.</summary>
     private static void FindTriggerContacts(Collider trigger)
     {
         var triggerBody = trigger.Body!;
@@ -214,24 +213,34 @@ public static partial class PhysicsWorld
         {
             var triggerShape = trigger.Shapes[s];
             var box = triggerShape.WorldBoundingBox;
-            TreeHits.Clear();
-            var sink = new TreeSink();
-            _world.DynamicTree.Query(ref sink, in box);
-            for (var i = 0; i < TreeHits.Count; i++)
+            // An unturned box is its own bounding box, so a shape whose bounds lie inside it surely overlaps.
+            var boxIsExact = triggerShape is BoxShape && MathF.Abs(triggerBody.Orientation.W) > 0.999999f;
+            for (var m = 0; m < Movers.Count; m++)
             {
-                if (TreeHits[i] is not RigidBodyShape shape || !ShapeOwners.TryGetValue(shape.ShapeId, out var other))
+                var other = Movers[m];
+                if (other.IsTrigger || other.Body == triggerBody)
                     continue;
-                if (other.IsTrigger || !other.IsMover || other.Body == triggerBody || GetIgnoreCollision(trigger, other))
-                    continue;
-                if (Pairs.TryGetValue(PairKey(trigger, other), out var known) && known.Stamp == _stamp)
-                    continue;
-                ref var a = ref triggerBody.Data;
-                ref var b = ref shape.RigidBody.Data;
-                if (NarrowPhase.Overlap(triggerShape, shape, a.Orientation, b.Orientation, a.Position, b.Position))
-                    Touch(trigger, other, isTrigger: true);
+                for (var o = 0; o < other.Shapes.Count; o++)
+                {
+                    var shape = other.Shapes[o];
+                    var bounds = shape.WorldBoundingBox;
+                    if (JBoundingBox.Disjoint(box, bounds))
+                        continue;
+                    if (GetIgnoreCollision(trigger, other) || (Pairs.TryGetValue(PairKey(trigger, other), out var known) && known.Stamp == _stamp))
+                        break;
+                    ref var a = ref triggerBody.Data;
+                    ref var b = ref shape.RigidBody.Data;
+                    var overlaps = boxIsExact && JBoundingBox.Contains(box, bounds)
+                        || (ShapeOverlap.Test(triggerShape, shape)
+                            ?? NarrowPhase.Overlap(triggerShape, shape, a.Orientation, b.Orientation, a.Position, b.Position));
+                    if (overlaps)
+                    {
+                        Touch(trigger, other, isTrigger: true);
+                        break;
+                    }
+                }
             }
         }
-        TreeHits.Clear();
     }
 
     /// <summary>Marks a pair as touching in this pass, queuing its enter or stay; null when already seen.</summary>
@@ -322,11 +331,5 @@ public static partial class PhysicsWorld
                 target.SendCollisionExit(collision);
                 break;
         }
-    }
-
-    /// <summary>Collects tree query results into <see cref="TreeHits"/> without allocating.</summary>
-    private struct TreeSink : ISink<IDynamicTreeProxy>
-    {
-        public readonly void Add(in IDynamicTreeProxy item) => TreeHits.Add(item);
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
+using Jitter2.DataStructures;
 using Jitter2.LinearMath;
 
 namespace SandhollowDrillCamp.Engine;
@@ -10,7 +11,7 @@ public static partial class PhysicsWorld
     private static readonly DynamicTree.RayCastFilterPre RayFilter = proxy => Accepts(proxy);
     private static readonly DynamicTree.SweepCastFilterPre SweepFilter = proxy => Accepts(proxy);
     private static readonly DynamicTree.SweepCastFilterPost CapsuleHitFilter = result => Vector3.Dot(result.Normal.ToNumerics(), _sweepDirection) > 1e-4f;
-    private static readonly List<Collider> OverlapScratch = [];
+    private static readonly List<IDynamicTreeProxy> TreeHits = [];
     private static int _queryMask;
     private static bool _queryTriggers;
     private static CharacterCapsule? _sweeper;
@@ -150,6 +151,7 @@ public static partial class PhysicsWorld
     internal static void Depenetrate(CharacterCapsule self, float radius, float halfStraight, ref Vector3 centre)
     {
         var capsule = SupportPrimitives.CreateCapsule(radius, halfStraight);
+        var near = SupportPrimitives.CreateCapsule(radius + CharacterCapsule.Skin * 0.5f, halfStraight);
         var reach = new Vector3(radius, radius + halfStraight, radius) + new Vector3(CharacterCapsule.Skin);
         for (var pass = 0; pass < 3; pass++)
         {
@@ -164,6 +166,9 @@ public static partial class PhysicsWorld
                     continue;
                 ref var data = ref shape.RigidBody.Data;
                 // Closer than the skin counts too: a sweep that starts touching finds no normal to slide along.
+                // The plain overlap test is cheap and rules out most neighbours, the floor below included.
+                if (!NarrowPhase.Overlap(near, shape, JQuaternion.Identity, data.Orientation, centre.ToJ(), data.Position))
+                    continue;
                 if (NarrowPhase.Collision(capsule, shape, JQuaternion.Identity, data.Orientation, centre.ToJ(), data.Position,
                         out _, out _, out var normal, out var penetration) && penetration > -CharacterCapsule.Skin * 0.5f)
                 {
@@ -230,5 +235,11 @@ public static partial class PhysicsWorld
         while (at > 0 && results[at - 1].Distance > hit.Distance)
             at--;
         results.Insert(at, hit);
+    }
+
+    /// <summary>Collects tree query results into <see cref="TreeHits"/> without allocating.</summary>
+    private struct TreeSink : ISink<IDynamicTreeProxy>
+    {
+        public readonly void Add(in IDynamicTreeProxy item) => TreeHits.Add(item);
     }
 }

@@ -24,7 +24,9 @@ public static partial class PhysicsWorld
     private static readonly List<Collider> Triggers = [];
     private static readonly List<Rigidbody> Bodies = [];
     private static readonly List<HingeJoint> Joints = [];
-    private static readonly List<Collider> Moving = [];
+    private static readonly List<Collider> Riders = [];
+    /// <summary>Registered colliders that can set off trigger volumes.</summary>
+    private static readonly List<Collider> Movers = [];
     private static World _world = CreateWorld();
     private static Vector3 _gravity = DefaultGravity;
 
@@ -59,6 +61,7 @@ public static partial class PhysicsWorld
         Triggers.Clear();
         Bodies.Clear();
         Joints.Clear();
+        Movers.Clear();
         ResetContacts();
         _gravity = DefaultGravity;
         _world = CreateWorld();
@@ -144,15 +147,15 @@ public static partial class PhysicsWorld
             if (constraint != null && (constraint.Body1 == body || constraint.Body2 == body))
                 Release(Joints[i]);
         }
-        Moving.Clear();
-        Moving.AddRange(rigidbody.Colliders);
-        for (var i = 0; i < Moving.Count; i++)
-            Detach(Moving[i]);
+        Riders.Clear();
+        Riders.AddRange(rigidbody.Colliders);
+        for (var i = 0; i < Riders.Count; i++)
+            Detach(Riders[i]);
         rigidbody.Release();
         _world.Remove(body);
-        for (var i = 0; i < Moving.Count; i++)
-            Attach(Moving[i], FindRigidbody(Moving[i].Transform));
-        Moving.Clear();
+        for (var i = 0; i < Riders.Count; i++)
+            Attach(Riders[i], FindRigidbody(Riders[i].Transform));
+        Riders.Clear();
     }
 
     internal static void Add(HingeJoint joint)
@@ -208,6 +211,8 @@ public static partial class PhysicsWorld
         }
         collider.Body = body;
         collider.Attached = rigidbody;
+        if (collider.IsMover)
+            Movers.Add(collider);
         collider.BuildShapes(collider.Shapes, frame);
         for (var i = 0; i < collider.Shapes.Count; i++)
         {
@@ -242,6 +247,7 @@ public static partial class PhysicsWorld
             _world.Remove(body);
             OwnBodies.Remove(collider);
         }
+        Movers.Remove(collider);
         collider.Shapes.Clear();
         collider.Body = null;
         collider.Attached = null;
