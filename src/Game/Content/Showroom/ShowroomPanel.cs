@@ -14,27 +14,27 @@ public static class ShowroomPanel
         var canvas = UiFactory.Canvas("ShowroomCanvas");
         var controller = canvas.Object.AddComponent<ShowroomPanelController>();
 
-        var panel = UiFactory.Panel(canvas, "ShowroomPanel", "Showroom", UiPlace.At(0f, 0f, 48f, 48f, 400f, 384f));
-        var intro = UiFactory.Text(panel, "Intro", "Every control of the camp. Click, drag the bar, steer with the stick or WASD.", 16f,
-            UiPlace.At(0f, 0f, 24f, 58f, 352f, 44f), TextAnchor.MiddleLeft);
+        var panel = UiFactory.Panel(canvas, "ShowroomPanel", "Showroom", UiPlace.At(0f, 0f, 40f, 40f, 330f, 384f));
+        var intro = UiFactory.Text(panel, "Intro", "Every control of the camp. Click, drag the bar, look round with the stick or WASD.", 16f,
+            UiPlace.At(0f, 0f, 22f, 58f, 286f, 44f), TextAnchor.MiddleLeft);
         intro.Wrap = true;
         intro.Bold = false;
 
-        UiFactory.Button(panel, "SoundButton", "Next sound", UiPlace.At(0f, 0f, 24f, 112f, 170f, 50f), controller.PlayNextSound, 20f);
-        UiFactory.Button(panel, "FanfareButton", "Fanfare", UiPlace.At(0f, 0f, 206f, 112f, 170f, 50f), controller.PlayFanfare, 20f);
-        controller.Status = UiFactory.Text(panel, "SoundStatus", "Last sound: none yet", 16f, UiPlace.At(0f, 0f, 24f, 168f, 352f, 24f), TextAnchor.MiddleLeft);
+        UiFactory.Button(panel, "SoundButton", "Next sound", UiPlace.At(0f, 0f, 22f, 112f, 139f, 50f), controller.PlayNextSound, 18f);
+        UiFactory.Button(panel, "FanfareButton", "Fanfare", UiPlace.At(0f, 0f, 169f, 112f, 139f, 50f), controller.PlayFanfare, 18f);
+        controller.Status = UiFactory.Text(panel, "SoundStatus", "Last sound: none yet", 16f, UiPlace.At(0f, 0f, 22f, 168f, 286f, 24f), TextAnchor.MiddleLeft);
         controller.Status.Color = Palette.Khaki;
 
-        var music = UiFactory.Toggle(panel, "MusicToggle", "Music", isOn: true, UiPlace.At(0f, 0f, 24f, 204f, 170f, 40f), 20f);
+        var music = UiFactory.Toggle(panel, "MusicToggle", "Music", isOn: true, UiPlace.At(0f, 0f, 22f, 204f, 139f, 40f), 20f);
         music.OnValueChanged.Add(controller.SetMusic);
-        UiFactory.Button(panel, "LockedButton", "Locked", UiPlace.At(0f, 0f, 206f, 204f, 170f, 40f), fontSize: 18f).Interactable = false;
+        UiFactory.Button(panel, "LockedButton", "Locked", UiPlace.At(0f, 0f, 169f, 204f, 139f, 40f), fontSize: 18f).Interactable = false;
 
-        UiFactory.Text(panel, "VolumeLabel", "MUSIC VOLUME", 14f, UiPlace.At(0f, 0f, 24f, 256f, 352f, 20f), TextAnchor.MiddleLeft).Color = Palette.Khaki;
-        var volume = UiFactory.ScrollBar(panel, "VolumeScroll", ScrollBarDirection.LeftToRight, 0.2f, UiPlace.At(0f, 0f, 24f, 280f, 352f, 26f));
+        UiFactory.Text(panel, "VolumeLabel", "MUSIC VOLUME", 14f, UiPlace.At(0f, 0f, 22f, 256f, 286f, 20f), TextAnchor.MiddleLeft).Color = Palette.Khaki;
+        var volume = UiFactory.ScrollBar(panel, "VolumeScroll", ScrollBarDirection.LeftToRight, 0.2f, UiPlace.At(0f, 0f, 22f, 280f, 286f, 26f));
         volume.SetValueWithoutNotify(0.6f);
         volume.OnValueChanged.Add(controller.SetVolume);
-        UiFactory.Text(panel, "LevelLabel", "LEVEL", 14f, UiPlace.At(0f, 0f, 24f, 318f, 352f, 20f), TextAnchor.MiddleLeft).Color = Palette.Khaki;
-        controller.Level = UiFactory.FillBar(panel, "LevelBar", 0.6f, Palette.WarningYellow, UiPlace.At(0f, 0f, 24f, 340f, 352f, 22f));
+        UiFactory.Text(panel, "LevelLabel", "LEVEL", 14f, UiPlace.At(0f, 0f, 22f, 318f, 286f, 20f), TextAnchor.MiddleLeft).Color = Palette.Khaki;
+        controller.Level = UiFactory.FillBar(panel, "LevelBar", 0.6f, Palette.WarningYellow, UiPlace.At(0f, 0f, 22f, 340f, 286f, 22f));
 
         controller.Timer = UiFactory.Text(canvas, "Timer", "00:00", 46f, UiPlace.At(0.5f, 0f, 0f, 40f, 240f, 56f));
         controller.Timer.Effect = TextEffect.Outline;
