@@ -28,13 +28,18 @@ public sealed unsafe partial class UiRenderer : IDisposable
     private readonly UiFont _regular;
     private readonly Rectangle? _whitePatch;
 
-    /// <summary>Loads the fonts; call once the window is open.</summary>
+    /// <summary>Loads the system's bold and regular sans fonts; call once the window is open.</summary>
     public UiRenderer()
+        : this(FontLocator.Find(bold: true), FontLocator.Find(bold: false))
+    {
+    }
+
+    /// <summary>Loads the given font files; without a usable bold one, texts fall back to the built-in font with one warning.</summary>
+    internal UiRenderer(string? boldPath, string? regularPath)
     {
         _defaultShapes = GetShapesTexture();
         _defaultShapesRect = GetShapesTextureRectangle();
-        var boldPath = FontLocator.Find(bold: true);
-        var bold = boldPath != null ? UiFont.Load(boldPath) : null;
+        var bold = boldPath != null && File.Exists(boldPath) ? UiFont.Load(boldPath) : null;
         if (bold == null)
         {
             Log.Warn(boldPath == null
@@ -45,8 +50,7 @@ public sealed unsafe partial class UiRenderer : IDisposable
             return;
         }
         _bold = bold;
-        var regularPath = FontLocator.Find(bold: false);
-        _regular = (regularPath != null ? UiFont.Load(regularPath) : null) ?? bold;
+        _regular = (regularPath != null && File.Exists(regularPath) ? UiFont.Load(regularPath) : null) ?? bold;
         _whitePatch = bold.WhitePatch();
         FontPath = boldPath;
     }

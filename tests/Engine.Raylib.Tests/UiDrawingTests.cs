@@ -1,4 +1,6 @@
 using System.Numerics;
+using Raylib_cs;
+using Rl = Raylib_cs.Raylib;
 
 namespace SandhollowDrillCamp.Engine.Raylib.Tests;
 
@@ -48,6 +50,46 @@ public class UiDrawingTests(DrawingWindow window)
 
         Assert.Equal((255, 0, 0), hovered.At((int)(200 * s), (int)(440 * s)));
         Assert.Equal((0, 0, 0), hovered.At((int)(800 * s), (int)(440 * s)));
+    }
+
+    [DisplayFact]
+    public void Without_its_font_the_interface_warns_once_and_writes_with_the_built_in_one()
+    {
+        var runner = new HeadlessRunner();
+        var canvas = new SceneObject("canvas").AddComponent<Canvas>();
+        var text = Add<Text>(canvas, new Vector2(40, 200), new Vector2(1000, 200));
+        text.Content = "HHHHHHHH";
+        text.FontSize = 140f;
+        text.Color = Color.White;
+        window.Draw(runner);
+        var warnings = new List<string>();
+        void Record(LogLevel level, string message) => warnings.Add(message);
+        Log.Written += Record;
+        Frame frame;
+        try
+        {
+            using var fallback = new UiRenderer("/nowhere/DejaVuSans-Bold.ttf", null);
+            Rl.BeginDrawing();
+            Rl.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
+            fallback.Draw();
+            fallback.Draw();
+            Rlgl.DrawRenderBatchActive();
+            var image = Rl.LoadImageFromScreen();
+            frame = Frame.From(image);
+            Rl.UnloadImage(image);
+            Rl.EndDrawing();
+            Assert.Null(fallback.FontPath);
+        }
+        finally
+        {
+            Log.Written -= Record;
+        }
+
+        Assert.Contains("/nowhere/DejaVuSans-Bold.ttf", Assert.Single(warnings));
+        var lit = 0;
+        for (var x = 0; x < DrawingWindow.Width; x++)
+            lit += frame.At(x, (int)(300 * DrawingWindow.Height / 720f)).R > 200 ? 1 : 0;
+        Assert.True(lit > 10, $"the built-in font drew {lit} bright pixels across the text");
     }
 
     [DisplayFact]
