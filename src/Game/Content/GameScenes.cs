@@ -1,3 +1,4 @@
+using SandhollowDrillCamp.Content.Course;
 using SandhollowDrillCamp.Content.Showroom;
 using SandhollowDrillCamp.Engine;
 
@@ -18,8 +19,8 @@ public static class GameScenes
 
     /// <summary>Makes these the engine's build list.</summary>
     public static void Register() => SceneManager.SetBuildList(
-        new SceneDefinition(Menu, scene => PlaceholderScene.Build("MAIN MENU")),
-        new SceneDefinition(ForTesting, scene => PlaceholderScene.Build("OBSTACLE COURSE")),
+        new SceneDefinition(Menu, scene => MenuPlaceholder.Build()),
+        new SceneDefinition(ForTesting, scene => CourseScene.Build()),
         new SceneDefinition(ShootingMode, scene => PlaceholderScene.Build("SHOOTING RANGE")),
         new SceneDefinition(Showroom, scene => ShowroomScene.Build()));
 }

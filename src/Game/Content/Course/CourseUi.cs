@@ -1,0 +1,133 @@
+using System.Globalization;
+using QelKit;
+using SandhollowDrillCamp.Engine;
+using SandhollowDrillCamp.Platform;
+
+namespace SandhollowDrillCamp.Content.Course;
+
+/// <summary>
+/// The course scene's interface: the always-on timer and level number, the gameplay controls, the seven panels of
+/// the level flow and the video offer, all wired to <see cref="GameController"/>.
+/// </summary>
+internal static class CourseUi
+{
+    /// <summary>The buttons of the course: jump, crouch, run and the obstacle action (shown only while one is offered).</summary>
+    public static readonly TouchKey[] Buttons =
+    [
+        new(Key.Space, "JUMP", "JumpButton"),
+        new(Key.C, "CROUCH", "CrouchButton"),
+        new(Key.LeftShift, "RUN", "RunButton"),
+        new(Key.Tab, "ACTION", "ActionButton"),
+    ];
+
+    private static readonly Color Dim = Color.FromHex("#0E110ACC");
+
+    public static void Build(GameController game, int level, float levelTime)
+    {
+        var flow = game.levelController;
+
+        var hud = UiFactory.Canvas("Hud", 5);
+        flow.TimerText = UiFactory.Text(hud, "TimerText", "", 46f, UiPlace.At(0.5f, 0f, 0f, 32f, 260f, 60f));
+        flow.TimerText.Effect = TextEffect.Outline;
+        var badge = UiFactory.Image(hud, "LevelBadge", Color.FromHex("#2E3522D9"), UiPlace.At(0f, 0f, 32f, 32f, 170f, 56f), 12f);
+        UiFactory.Text(badge, "LevelLabel", "LEVEL", 20f, UiPlace.At(0f, 0.5f, 14f, 0f, 80f, 40f), TextAnchor.MiddleLeft).Color = Palette.Khaki;
+        game.levelIdText = UiFactory.Text(badge, "LevelIdText", "", 34f, UiPlace.At(1f, 0.5f, -16f, 0f, 70f, 48f), TextAnchor.MiddleRight);
+        var alert = UiFactory.Panel(hud, "LevelCompleteAlert", "", UiPlace.At(0.5f, 0f, 0f, 120f, 520f, 90f));
+        alert.TitleBarHeight = 0f;
+        var alertText = UiFactory.Text(alert, "LevelCompleteAlertText", "LEVEL COMPLETE!", 44f, UiPlace.Centre(0f, 0f, 500f, 80f));
+        alertText.Color = Palette.WarningYellow;
+        alertText.Effect = TextEffect.Outline;
+        game.levelCompleteAlert = alert.Object;
+        alert.Object.SetActive(false);
+
+        var gamePlay = new SceneObject("GamePlayPanel");
+        var controls = UiFactory.Canvas("GameplayControls", 6);
+        controls.Transform.SetParent(gamePlay.Transform, worldPositionStays: false);
+        UiFactory.Button(controls, "PauseButton", "II", UiPlace.At(1f, 0f, -32f, 32f, 64f, 64f), game.OnClickPause, 26f);
+        var touch = TouchControls.Build(Buttons);
+        touch.Transform.SetParent(gamePlay.Transform, worldPositionStays: false);
+        SceneObject.Find("ActionButton")?.SetActive(false);
+        game.GamePlayPanel = gamePlay;
+
+        var panels = UiFactory.Canvas("Panels", 20);
+        var time = TimeSpan.FromSeconds(levelTime).ToString(@"mm\:ss", CultureInfo.InvariantCulture);
+        var brief = Dialog(panels, "LevelDescriptionPanel", "MISSION BRIEFING", 300f, out var box);
+        UiFactory.Text(box, "BriefingLevel", "LEVEL " + level.ToString(CultureInfo.InvariantCulture), 34f, UiPlace.At(0.5f, 0f, 0f, 64f, 560f, 44f)).Color = Palette.WarningYellow;
+        flow.levelDiscriptionText = UiFactory.Text(box, "LevelDescriptionText", "", 24f, UiPlace.At(0.5f, 0f, 0f, 112f, 580f, 96f));
+        flow.levelDiscriptionText.Wrap = true;
+        flow.levelDiscriptionText.Bold = false;
+        UiFactory.Text(box, "BriefingTime", "TIME LIMIT " + time, 20f, UiPlace.At(0.5f, 0f, 0f, 206f, 560f, 28f)).Color = Palette.Khaki;
+        UiFactory.Button(box, "OkButton", "OK", UiPlace.At(0.5f, 1f, 0f, -20f, 200f, 52f), game.OnClickOK);
+        game.levelDescriptionPanel = brief;
+
+        var pause = Dialog(panels, "PausePanel", "PAUSED", 300f, out box);
+        Line(box, "PauseText", "Catch your breath, recruit. The clock is stopped.");
+        ButtonRow(box, ("ResumeButton", "RESUME", game.OnClickResume), ("PauseRestartButton", "RESTART", game.OnClickRestart), ("PauseHomeButton", "HOME", game.OnClickHome));
+        game.PausePanel = pause;
+
+        var complete = Dialog(panels, "LevelCompletePanel", "LEVEL COMPLETE", 300f, out box);
+        Line(box, "CompleteText", "Course cleared. Well done, recruit!");
+        ButtonRow(box, ("NextButton", "NEXT", game.OnClickNext), ("CompleteRestartButton", "RESTART", game.OnClickRestart), ("CompleteHomeButton", "HOME", game.OnClickHome));
+        game.levelCompletePanel = complete;
+
+        var failed = Dialog(panels, "LevelFailedPanel", "LEVEL FAILED", 300f, out box);
+        game.levelfailedText = Line(box, "LevelFailedText", "");
+        game.levelfailedText.Color = Color.FromHex("#F0B8A8");
+        ButtonRow(box, ("FailedRestartButton", "RESTART", game.OnClickRestart), ("FailedHomeButton", "HOME", game.OnClickHome));
+        game.levelFailedPanel = failed;
+
+        var rate = Dialog(panels, "RateUsPanel", "ENJOYING THE CAMP?", 300f, out box);
+        Line(box, "RateUsText", "If the drills treat you well, tell other recruits with a rating.");
+        ButtonRow(box, ("RateNowButton", "RATE NOW", game.ShowLevelComplete), ("RateLaterButton", "LATER", game.ShowLevelComplete));
+        game.rateUsPanel = rate;
+
+        var loading = UiFactory.FullGroup(panels, "LoadingPanel");
+        UiFactory.Image(loading, "LoadingBackdrop", Color.FromHex("#2E3522"), UiPlace.Centre(0f, 0f, 4000f, 2000f));
+        UiFactory.Text(loading, "LoadingText", "LOADING...", 40f, UiPlace.Centre(0f, 0f, 600f, 80f)).Color = Palette.WarningYellow;
+        game.loadingPanel = loading.Object;
+
+        game.videoADHandler = VideoOffer();
+        game.SetActivePanel();
+    }
+
+    private static WatchVideoAdHandler VideoOffer()
+    {
+        var canvas = UiFactory.Canvas("VideoOffer", 30);
+        var dialog = Dialog(canvas, "WatchVideoPanel", "", 280f, out var box);
+        // Hidden before the handler is added: it wakes with its controls set, when first opened.
+        dialog.SetActive(false);
+        var handler = dialog.AddComponent<WatchVideoAdHandler>();
+        box.TitleBarHeight = 0f;
+        handler.TitleText = UiFactory.Text(box, "WatchVideoTitle", "", 34f, UiPlace.At(0.5f, 0f, 0f, 24f, 560f, 48f));
+        handler.TitleText.Color = Palette.WarningYellow;
+        handler.RewardforText = Line(box, "WatchVideoMessage", "");
+        handler.WatchVideo = UiFactory.Button(box, "WatchVideoButton", "WATCH VIDEO", UiPlace.At(0.5f, 1f, -130f, -24f, 230f, 54f));
+        handler.Cancel = UiFactory.Button(box, "CancelVideoButton", "NO THANKS", UiPlace.At(0.5f, 1f, 130f, -24f, 230f, 54f));
+        return handler;
+    }
+
+    /// <summary>A full-screen dimmed group with a centred panel box; the group is what is shown and hidden.</summary>
+    private static SceneObject Dialog(Canvas canvas, string name, string title, float height, out Panel box)
+    {
+        var group = UiFactory.FullGroup(canvas, name);
+        UiFactory.Image(group, name + "Backdrop", Dim, UiPlace.Centre(0f, 0f, 4000f, 2000f));
+        box = UiFactory.Panel(group, name + "Box", title, UiPlace.Centre(0f, 0f, 640f, height));
+        return group.Object;
+    }
+
+    private static Text Line(Panel box, string name, string content)
+    {
+        var text = UiFactory.Text(box, name, content, 26f, UiPlace.At(0.5f, 0f, 0f, 80f, 580f, 110f));
+        text.Wrap = true;
+        return text;
+    }
+
+    private static void ButtonRow(Panel box, params (string Name, string Label, Action OnClick)[] buttons)
+    {
+        const float width = 180f;
+        const float gap = 16f;
+        var left = -(buttons.Length * width + (buttons.Length - 1) * gap) * 0.5f + width * 0.5f;
+        for (var i = 0; i < buttons.Length; i++)
+            UiFactory.Button(box, buttons[i].Name, buttons[i].Label, UiPlace.At(0.5f, 1f, left + i * (width + gap), -24f, width, 54f), buttons[i].OnClick);
+    }
+}
