@@ -1,4 +1,7 @@
+using QelKit;
+using SandhollowDrillCamp.Content;
 using SandhollowDrillCamp.Engine;
+using SandhollowDrillCamp.Persistence;
 
 namespace SandhollowDrillCamp.Game.Tests.Course;
 
@@ -23,5 +26,174 @@ public class LevelFlowTests
         Assert.False(run.Shows("LevelDescriptionPanel"));
         Assert.True(run.Shows("GamePlayPanel"));
         Assert.Equal("01 : 27", run.Timer);
+    }
+
+    [Fact]
+    public void PauseFreezesTheClockAndTheBackKeyResumesFromPauseAndBriefingOnly()
+    {
+        var run = new CourseRun(levelTime: 90f);
+        run.Runner.Input.Tap(Key.Escape);
+        run.Runner.Step();
+        Assert.True(run.Shows("GamePlayPanel"));
+
+        run.Click("PauseButton");
+        var paused = run.Timer;
+        run.Runner.StepSeconds(3f);
+        Assert.True(run.Shows("PausePanel"));
+        Assert.Equal(paused, run.Timer);
+        run.Runner.Input.Tap(Key.Escape);
+        run.Runner.Step();
+        Assert.True(run.Shows("GamePlayPanel"));
+
+        run.Click("PauseButton");
+        run.Click("ResumeButton");
+        Assert.True(run.Shows("GamePlayPanel"));
+        Assert.Equal(1f, GameTime.TimeScale);
+
+        run.Game.ShowLevelFailed();
+        run.Runner.Input.Tap(Key.Escape);
+        run.Runner.Step();
+        Assert.True(run.Shows("LevelFailedPanel"));
+        Assert.Equal(0f, GameTime.TimeScale);
+    }
+
+    [Fact]
+    public void DecliningTheContinueOfferFailsTheLevelWithTheTimeOutNote()
+    {
+        var run = new CourseRun(levelTime: 3f);
+        run.Click("OkButton");
+        run.Runner.StepSeconds(3.1f);
+
+        Assert.True(run.Shows("WatchVideoPanel"));
+        Assert.Equal("REVIVE", run.Runner.TextOf("WatchVideoTitle"));
+        Assert.Equal("WATCH VIDEO AD TO CONTINUE!", run.Runner.TextOf("WatchVideoMessage"));
+        Assert.Equal(0f, GameTime.TimeScale);
+
+        run.Click("CancelVideoButton");
+
+        Assert.False(run.Shows("WatchVideoPanel"));
+        Assert.True(run.Shows("LevelFailedPanel"));
+        Assert.Equal("TIME OUT \n Try Again!", run.Runner.TextOf("LevelFailedText"));
+    }
+
+    [Fact]
+    public void AWatchedVideoBuysExactlySixtySecondsAndNoSecondOffer()
+    {
+        var run = new CourseRun(levelTime: 2f);
+        run.Click("OkButton");
+        run.Runner.StepSeconds(2.1f);
+        run.Click("WatchVideoButton");
+
+        Assert.True(run.Runner.IsShown("SponsorBreakPanel"));
+        Assert.True(run.Shows("WatchVideoPanel"));
+        run.Runner.StepSeconds(5.1f);
+        Assert.False(run.Runner.IsShown("SponsorBreakPanel"));
+        Assert.False(run.Shows("WatchVideoPanel"));
+        Assert.True(run.Shows("GamePlayPanel"));
+        Assert.Equal(1f, GameTime.TimeScale);
+        Assert.Equal("00 : 59", run.Timer);
+
+        run.Runner.StepSeconds(59.5f);
+        Assert.True(run.Shows("GamePlayPanel"));
+        run.Runner.StepSeconds(0.6f);
+
+        Assert.True(run.Shows("LevelFailedPanel"));
+        Assert.False(run.Shows("WatchVideoPanel"));
+        Assert.Equal("TIME OUT \n Try Again!", run.Runner.TextOf("LevelFailedText"));
+    }
+
+    [Fact]
+    public void WithoutAVideoTheOfferSaysSoForASecondAndStaysOpen()
+    {
+        var run = new CourseRun(levelTime: 2f, ads: AdsMode.Never);
+        run.Click("OkButton");
+        run.Runner.StepSeconds(2.1f);
+
+        run.Click("WatchVideoButton");
+        Assert.Equal("Video not available", run.Runner.TextOf("WatchVideoMessage"));
+        run.Runner.StepSeconds(1.05f);
+        Assert.Equal("WATCH VIDEO AD TO CONTINUE!", run.Runner.TextOf("WatchVideoMessage"));
+        Assert.True(run.Shows("WatchVideoPanel"));
+
+        run.Click("CancelVideoButton");
+        Assert.True(run.Shows("LevelFailedPanel"));
+    }
+
+    [Fact]
+    public void CompletionAndFailureExcludeEachOther()
+    {
+        var run = new CourseRun(levelTime: 90f);
+        run.Click("OkButton");
+
+        run.Game.ShowLevelComplete();
+        run.Runner.StepSeconds(1f);
+        run.Game.ShowLevelFailed();
+        run.Runner.StepSeconds(4f);
+
+        Assert.True(run.Shows("LevelFailedPanel"));
+        Assert.False(run.Shows("LevelCompletePanel"));
+        Assert.Equal(1, Preferences.GetInt(PrefKeys.UnlockLevel));
+        run.Game.CompletePanelActive();
+        Assert.False(run.Shows("LevelCompletePanel"));
+    }
+
+    [Fact]
+    public void TheCountdownCannotEndDuringTheCelebrationAndTheCompletePanelOpensTheNextLevel()
+    {
+        var run = new CourseRun(level: 2, levelTime: 3f);
+        run.Click("OkButton");
+        run.Runner.StepSeconds(1f);
+
+        run.Game.ShowLevelComplete();
+        Assert.True(run.Shows("LevelCompleteAlert"));
+        Assert.True(run.Shows("Celebration 2"));
+        Assert.Equal(1f, GameTime.TimeScale);
+        run.Runner.StepSeconds(3.9f);
+        Assert.False(run.Shows("WatchVideoPanel"));
+        Assert.False(run.Shows("LevelCompletePanel"));
+        run.Runner.StepSeconds(0.2f);
+
+        Assert.True(run.Shows("LevelCompletePanel"));
+        Assert.Equal(0f, GameTime.TimeScale);
+        Assert.Equal(3, Preferences.GetInt(PrefKeys.UnlockLevel));
+    }
+
+    [Theory]
+    [InlineData(5, 1)]
+    [InlineData(20, 0)]
+    public void NextReturnsToTheMenuOnTheChooserUnlessTheLastLevelWasPlayed(int level, int chooser)
+    {
+        var run = new CourseRun(level: level);
+        run.Click("OkButton");
+        run.Game.CompletePanelActive();
+        run.Runner.Step();
+
+        run.Click("NextButton");
+        Assert.True(run.Shows("LoadingPanel"));
+        run.Runner.StepUntil(() => SceneManager.ActiveScene?.Name == GameScenes.Menu);
+
+        Assert.Equal(chooser, Preferences.GetInt(PrefKeys.IsLevelSelection));
+        Assert.Equal(level, Preferences.GetInt(PrefKeys.CurrentLevel));
+    }
+
+    [Theory]
+    [InlineData("PauseRestartButton", GameScenes.ForTesting)]
+    [InlineData("PauseHomeButton", GameScenes.Menu)]
+    public void RestartAndHomeStopTheClockAndLeave(string button, string scene)
+    {
+        var run = new CourseRun(levelTime: 3f);
+        run.Click("OkButton");
+        run.Click("PauseButton");
+        run.Click(button);
+        Assert.True(run.Shows("LoadingPanel"));
+        Assert.Equal(1f, GameTime.TimeScale);
+        var load = run.Game.PendingLoad!;
+        Assert.True(run.Runner.StepUntil(() => load.IsDone));
+        Assert.Equal(scene, SceneManager.ActiveScene!.Name);
+
+        // The old countdown, stopped on leaving, fails nothing in the new scene.
+        run.Runner.StepSeconds(4f);
+        Assert.False(run.Shows("WatchVideoPanel"));
+        Assert.Equal(scene == GameScenes.ForTesting, run.Shows("LevelDescriptionPanel"));
     }
 }
