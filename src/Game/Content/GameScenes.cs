@@ -1,3 +1,4 @@
+using SandhollowDrillCamp.Content.AnimationLab;
 using SandhollowDrillCamp.Content.Course;
 using SandhollowDrillCamp.Content.Showroom;
 using SandhollowDrillCamp.Engine;
@@ -11,16 +12,18 @@ public static class GameScenes
     public const string ForTesting = "ForTesting";
     public const string ShootingMode = "ShootingMode";
     public const string Showroom = "Showroom";
+    public const string AnimationLab = "AnimationLab";
 
     /// <summary>The scene a plain start opens.</summary>
     public const string Start = Showroom;
 
-    public static IReadOnlyList<string> Names { get; } = [Menu, ForTesting, ShootingMode, Showroom];
+    public static IReadOnlyList<string> Names { get; } = [Menu, ForTesting, ShootingMode, Showroom, AnimationLab];
 
     /// <summary>Makes these the engine's build list.</summary>
     public static void Register() => SceneManager.SetBuildList(
         new SceneDefinition(Menu, scene => MenuPlaceholder.Build()),
         new SceneDefinition(ForTesting, scene => CourseScene.Build()),
         new SceneDefinition(ShootingMode, scene => PlaceholderScene.Build("SHOOTING RANGE")),
-        new SceneDefinition(Showroom, scene => ShowroomScene.Build()));
+        new SceneDefinition(Showroom, scene => ShowroomScene.Build()),
+        new SceneDefinition(AnimationLab, scene => AnimationLabScene.Build()));
 }
