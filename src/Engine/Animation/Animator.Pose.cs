@@ -16,6 +16,8 @@ public sealed partial class Animator
     [NonSerialized] private Vector3[] _position = [];
     [NonSerialized] private Vector3 _rootMove;
     [NonSerialized] private float _rootTurn;
+    [NonSerialized] private CharacterCapsule? _capsule;
+    [NonSerialized] private int _capsuleComponentCount = -1;
 
     private AnimationClip Clip(ClipMotion leaf) => _clips[leaf.Slot];
 
@@ -214,7 +216,22 @@ public sealed partial class Animator
         var worldMove = Vector3.Transform(move * Transform.LossyScale, rotation);
         if (turn != 0f)
             Transform.Rotation = rotation * Quaternion.CreateFromAxisAngle(Vector3.UnitY, turn * MathUtil.Deg2Rad);
-        Transform.Position += worldMove;
+        var capsule = Capsule();
+        if (capsule != null)
+            capsule.Move(worldMove);
+        else
+            Transform.Position += worldMove;
+    }
+
+    /// <summary>The object's character capsule, looked up again only when its components change.</summary>
+    private CharacterCapsule? Capsule()
+    {
+        if (Object.Components.Count != _capsuleComponentCount)
+        {
+            _capsuleComponentCount = Object.Components.Count;
+            _capsule = GetComponent<CharacterCapsule>();
+        }
+        return _capsule is { IsAlive: true } ? _capsule : null;
     }
 
     private void FinishCurves()

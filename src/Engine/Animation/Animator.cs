@@ -4,7 +4,7 @@ namespace SandhollowDrillCamp.Engine;
 
 /// <summary>
 /// Plays a controller on its object's <see cref="Skeleton"/>: parameters, the playing state of each layer, state hooks
-/// and animation events, root motion (through the object's character capsule when it has one), target
+/// and animation events, root motion (through the object's <see cref="CharacterCapsule"/> when it has one), target
 /// matching and inverse kinematics. It advances in the frame's animation phase, after the per-frame steps.
 /// </summary>
 public sealed partial class Animator : Behaviour, IAnimated

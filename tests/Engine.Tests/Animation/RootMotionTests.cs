@@ -40,6 +40,21 @@ public class RootMotionTests
     }
 
     [Fact]
+    public void Root_motion_moves_an_object_with_a_character_capsule_through_it_so_walls_stop_it()
+    {
+        var runner = new HeadlessRunner(0.1f);
+        var wall = SceneObject.Create("wall", new Vector3(0f, 1f, 2f));
+        wall.AddComponent<BoxCollider>().Size = new Vector3(4f, 2f, 0.2f);
+        var obj = new SceneObject("walker");
+        var capsule = obj.AddComponent<CharacterCapsule>();
+        Play(obj, Walk);
+        runner.Step(30);
+        // Without the wall it would be 3.6 m on; the capsule stops at the wall's face.
+        Assert.InRange(obj.Transform.Position.Z, 1.9f - capsule.Radius - 0.05f, 1.9f - capsule.Radius + 0.01f);
+        Assert.True((capsule.Flags & CollisionFlags.Sides) != 0);
+    }
+
+    [Fact]
     public void Root_motion_can_be_switched_off()
     {
         var runner = new HeadlessRunner(0.1f);
