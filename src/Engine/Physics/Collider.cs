@@ -50,6 +50,14 @@ public abstract class Collider : Behaviour
         }
     }
 
+    /// <summary>The object's tag, which contact handlers usually test.</summary>
+    public string Tag => Object.Tag;
+
+    /// <summary>The object's layer, which query masks test.</summary>
+    public int Layer => Object.Layer;
+
+    public bool CompareTag(string tag) => Object.Tag == tag;
+
     /// <summary>The rigid body this collider moves with, or null for a static collider.</summary>
     public Rigidbody? AttachedRigidbody => Attached;
 

@@ -151,4 +151,36 @@ public class TriggerTests
 
         Assert.Empty(log.Lines);
     }
+
+    public static TheoryData<string, float, float, bool> TurnedVolumeCases => new()
+    {
+        // A 2 m cube turned 45° about Y: corners reach 1.41 along X, faces lie 1 m out along the diagonals.
+        { "crate", 1.0f, 0f, true },
+        { "crate", 1.5f, 0f, true },
+        { "crate", 1.7f, 0f, false },
+        { "crate", 0.8f, 0.8f, true },
+        { "crate", 1.0f, 1.0f, false },
+        { "ball", 0.9f, 0.9f, true },
+        { "ball", 1.0f, 1.0f, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(TurnedVolumeCases))]
+    public void Turned_volume_tests_its_true_shape_not_its_bounds(string kind, float x, float z, bool inside)
+    {
+        var runner = Runner();
+        var zone = Box("Zone", new Vector3(0f, 1f, 0f), new Vector3(2f), trigger: true);
+        zone.Transform.Rotation = Rotations.Euler(new Vector3(0f, 45f, 0f));
+        var log = zone.Object.AddComponent<ContactLog>();
+        var mover = SceneObject.Create(kind, new Vector3(x, 1f, z));
+        if (kind == "crate")
+            mover.AddComponent<BoxCollider>().Size = new Vector3(0.4f);
+        else
+            mover.AddComponent<SphereCollider>().Radius = 0.3f;
+        mover.AddComponent<Rigidbody>().IsKinematic = true;
+
+        runner.PhysicsStep();
+
+        Assert.Equal(inside ? [$"trigger-enter:{kind}"] : [], log.Lines);
+    }
 }
