@@ -9,40 +9,20 @@ namespace SandhollowDrillCamp.Engine;
 /// object, sets off trigger volumes and carries nothing of gravity itself (the caller moves it down). Switched off,
 /// it neither collides nor touches triggers, and <see cref="Move"/> moves the object freely.
 /// </summary>
-public sealed class CharacterCapsule : Collider
+public sealed class CharacterCapsule : UprightCollider
 {
     /// <summary>Gap kept between the capsule and what it touches, so the next sweep starts clear.</summary>
     internal const float Skin = 0.01f;
     private const int MaxSlides = 4;
 
-    private float _radius = 0.3f;
-    private float _height = 1.8f;
     private float _stepHeight = 0.3f;
     private float _slopeLimit = 45f;
 
-    public CharacterCapsule() => Center = new Vector3(0f, 0.9f, 0f);
-
-    public float Radius
+    public CharacterCapsule()
     {
-        get => _radius;
-        set
-        {
-            PhysicsCheck.Positive(this, nameof(Radius), value);
-            _radius = value;
-            ShapeChanged();
-        }
-    }
-
-    /// <summary>Full height, caps included (at least twice the radius in effect).</summary>
-    public float Height
-    {
-        get => _height;
-        set
-        {
-            PhysicsCheck.Positive(this, nameof(Height), value);
-            _height = value;
-            ShapeChanged();
-        }
+        Radius = 0.3f;
+        Height = 1.8f;
+        Center = new Vector3(0f, 0.9f, 0f);
     }
 
     /// <summary>The highest ledge a move climbs without help, in metres.</summary>
@@ -86,7 +66,7 @@ public sealed class CharacterCapsule : Collider
     // The capsule keeps its size whatever the object's scale.
     internal override Vector3 ShapeScale => Vector3.One;
 
-    private float HalfStraight => MathF.Max(0f, _height * 0.5f - _radius);
+    private float HalfStraight => MathF.Max(0f, Height * 0.5f - Radius);
 
     /// <summary>
     /// Moves by <paramref name="delta"/> (world space), sliding along what it meets. Returns the sides that touched.
@@ -106,7 +86,7 @@ public sealed class CharacterCapsule : Collider
         PhysicsWorld.SyncStatics();
         var centre = start + Center;
         var flags = CollisionFlags.None;
-        PhysicsWorld.Depenetrate(this, _radius, HalfStraight, ref centre);
+        PhysicsWorld.Depenetrate(this, Radius, HalfStraight, ref centre);
 
         var horizontal = new Vector3(delta.X, 0f, delta.Z);
         var lift = 0f;
@@ -133,7 +113,7 @@ public sealed class CharacterCapsule : Collider
                 // Lifted onto something too steep to stand on: take the move again without the lift.
                 centre = start + Center;
                 flags = CollisionFlags.None;
-                PhysicsWorld.Depenetrate(this, _radius, HalfStraight, ref centre);
+                PhysicsWorld.Depenetrate(this, Radius, HalfStraight, ref centre);
                 Slide(ref centre, horizontal, climb: true, ref flags);
                 Slide(ref centre, new Vector3(0f, MathF.Min(0f, delta.Y), 0f), climb: false, ref flags);
             }
@@ -146,7 +126,7 @@ public sealed class CharacterCapsule : Collider
     }
 
     internal override void BuildShapes(List<RigidBodyShape> shapes, in ShapeFrame frame) =>
-        shapes.Add(frame.Place(CapsuleCollider.CreateShape(_radius, MathF.Max(_height, 2f * _radius)), Center));
+        shapes.Add(frame.Place(CapsuleCollider.CreateShape(Radius, MathF.Max(Height, 2f * Radius)), Center));
 
     private void Finish(Vector3 moved, CollisionFlags flags)
     {
@@ -157,7 +137,7 @@ public sealed class CharacterCapsule : Collider
     }
 
     private Vector3? GroundBelow(Vector3 centre) =>
-        PhysicsWorld.RaycastForCapsule(this, centre, -Vector3.UnitY, _height * 0.5f + _stepHeight + Skin, out var normal) ? normal : null;
+        PhysicsWorld.RaycastForCapsule(this, centre, -Vector3.UnitY, Height * 0.5f + _stepHeight + Skin, out var normal) ? normal : null;
 
     private bool Walkable(Vector3 normal) => normal.Y >= MathF.Cos(_slopeLimit * MathUtil.Deg2Rad) - 1e-4f;
 
@@ -187,7 +167,7 @@ public sealed class CharacterCapsule : Collider
         if (length < 1e-6f)
             return 0f;
         var direction = move / length;
-        if (!PhysicsWorld.SweepCapsule(this, _radius, HalfStraight, centre, direction, length + Skin, out var distance, out var normal))
+        if (!PhysicsWorld.SweepCapsule(this, Radius, HalfStraight, centre, direction, length + Skin, out var distance, out var normal))
         {
             centre += move;
             return length;

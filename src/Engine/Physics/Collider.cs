@@ -86,6 +86,14 @@ public abstract class Collider : Behaviour
 
     protected internal override void OnDisable() => PhysicsWorld.Remove(this);
 
+    /// <summary>Sets a size that must be above 0 and rebuilds the shapes.</summary>
+    protected void SetSize(ref float field, float value, string property)
+    {
+        PhysicsCheck.Positive(this, property, value);
+        field = value;
+        ShapeChanged();
+    }
+
     /// <summary>Rebuilds the shapes after a size, centre or trigger change.</summary>
     protected void ShapeChanged()
     {

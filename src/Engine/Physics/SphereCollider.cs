@@ -10,12 +10,7 @@ public sealed class SphereCollider : Collider
     public float Radius
     {
         get => _radius;
-        set
-        {
-            PhysicsCheck.Positive(this, nameof(Radius), value);
-            _radius = value;
-            ShapeChanged();
-        }
+        set => SetSize(ref _radius, value, nameof(Radius));
     }
 
     internal override void BuildShapes(List<RigidBodyShape> shapes, in ShapeFrame frame)
