@@ -10,8 +10,9 @@ public class RelayTests
     public void Trigger_relay_passes_each_contact_to_the_newest_listener_of_its_slot()
     {
         new HeadlessRunner();
-        var checkpoint = new SceneObject("checkpoint").AddComponent<TestCollider>();
-        var player = new SceneObject("player").AddComponent<TestCollider>();
+        var checkpoint = new SceneObject("checkpoint").AddComponent<BoxCollider>();
+        checkpoint.IsTrigger = true;
+        var player = new SceneObject("player").AddComponent<SphereCollider>();
         var calls = new List<string>();
 
         QelTrigger.OnTriggerEnter(checkpoint, c => calls.Add("old enter " + c.Name));
@@ -29,8 +30,8 @@ public class RelayTests
     public void Collision_relay_passes_the_collision_record_per_slot()
     {
         new HeadlessRunner();
-        var wall = new SceneObject("wall").AddComponent<TestCollider>();
-        var ball = new SceneObject("ball").AddComponent<TestCollider>();
+        var wall = new SceneObject("wall").AddComponent<BoxCollider>();
+        var ball = new SceneObject("ball").AddComponent<SphereCollider>();
         var hit = new Collision(ball, Vector3.One, Vector3.UnitY, Vector3.Zero);
         var calls = new List<(string, Collision)>();
 
