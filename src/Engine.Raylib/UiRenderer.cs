@@ -6,9 +6,9 @@ using RlColor = Raylib_cs.Color;
 namespace SandhollowDrillCamp.Engine.Raylib;
 
 /// <summary>
-/// Draws the interface after the 3D pass: every switched-on screen-space canvas from the lowest sort order up, then
-/// the overlay's controls. Shapes are drawn through a white patch of the font atlas, so shapes and text share one
-/// texture and the library can batch the whole interface into a few draw calls.
+/// Draws the interface after the 3D pass: every switched-on canvas (world canvases first, then screen canvases from the
+/// lowest sort order up), then the overlay's controls. Shapes are drawn through a white patch of the font atlas, so
+/// shapes and text share one texture and the library can batch the whole interface into a few draw calls.
 /// </summary>
 public sealed unsafe partial class UiRenderer : IDisposable
 {
@@ -67,13 +67,16 @@ public sealed unsafe partial class UiRenderer : IDisposable
         for (var c = 0; c < canvases.Count; c++)
         {
             var canvas = canvases[c];
-            if (canvas.RenderMode == CanvasRenderMode.WorldSpace)
+            var world = canvas.RenderMode == CanvasRenderMode.WorldSpace;
+            if (world && !BeginWorldCanvas(canvas))
                 continue;
             _elements.Clear();
             canvas.CollectElements(_elements);
             var scale = canvas.Scale;
             for (var i = 0; i < _elements.Count; i++)
                 DrawElement(_elements[i], scale);
+            if (world)
+                Rlgl.PopMatrix();
         }
         _elements.Clear();
         DrawOverlay();
@@ -229,6 +232,36 @@ public sealed unsafe partial class UiRenderer : IDisposable
             DrawLabel(control.Label, control.Rect, MathF.Min(control.Rect.Height * 0.5f, 22f * scale), hovered && !pressed ? DarkEdge : Ink);
         }
     }
+
+    /// <summary>
+    /// Sets up drawing in a world canvas's units: the projection of the canvas, taken as flat at its centre (right
+    /// for signs and boards; very large canvases seen at a slant bend a little). False when it is behind the camera.
+    /// </summary>
+    /// <remarks>World canvases draw over the 3D view: whatever stands in front of one does not hide it.</remarks>
+    private static bool BeginWorldCanvas(Canvas canvas)
+    {
+        if (Camera.Main is not { } camera)
+            return false;
+        var size = canvas.Size;
+        var near = camera.NearClip;
+        if (Project(camera, canvas, Vector2.Zero).Z <= near || Project(camera, canvas, size).Z <= near
+            || Project(camera, canvas, new Vector2(size.X, 0f)).Z <= near || Project(camera, canvas, new Vector2(0f, size.Y)).Z <= near)
+            return false;
+        var centre = size * 0.5f;
+        var step = MathF.Max(1f, MathF.Min(size.X, size.Y) * 0.25f);
+        var at = Project(camera, canvas, centre);
+        var dx = (Project(camera, canvas, centre + new Vector2(step, 0f)) - Project(camera, canvas, centre - new Vector2(step, 0f))) / (2f * step);
+        var dy = (Project(camera, canvas, centre + new Vector2(0f, step)) - Project(camera, canvas, centre - new Vector2(0f, step))) / (2f * step);
+        var origin = new Vector2(at.X, at.Y) - new Vector2(dx.X, dx.Y) * centre.X - new Vector2(dy.X, dy.Y) * centre.Y;
+        // Column-major, as the library's matrix stack takes it: canvas units in, screen pixels out.
+        var m = stackalloc float[16] { dx.X, dx.Y, 0f, 0f, dy.X, dy.Y, 0f, 0f, 0f, 0f, 1f, 0f, origin.X, origin.Y, 0f, 1f };
+        Rlgl.PushMatrix();
+        Rlgl.MultMatrixf(m);
+        return true;
+    }
+
+    private static Vector3 Project(Camera camera, Canvas canvas, Vector2 canvasPoint) =>
+        camera.WorldToScreenPoint(canvas.CanvasToWorld(canvasPoint));
 
     private Texture2D TextureOf(ProceduralTexture source)
     {

@@ -53,6 +53,39 @@ public class UiDrawingTests(DrawingWindow window)
     }
 
     [DisplayFact]
+    public void A_world_canvas_is_drawn_where_the_camera_sees_it_the_right_way_round()
+    {
+        var runner = new HeadlessRunner();
+        var camera = SceneObject.Create("camera", new Vector3(0f, 1f, -4f)).AddComponent<Camera>();
+        camera.BackgroundColor = Color.Black;
+        var sign = SceneObject.Create("sign", new Vector3(0f, 1f, 0f), Rotations.Euler(0f, 20f, 0f)).AddComponent<Canvas>();
+        sign.RenderMode = CanvasRenderMode.WorldSpace;
+        sign.WorldSize = new Vector2(200f, 100f);
+        sign.Transform.LocalScale = new Vector3(0.01f, 0.01f, 0.01f);
+        // Red on the sign's top left quarter, blue on its bottom right one.
+        Add<Image>(sign, Vector2.Zero, new Vector2(100f, 50f)).Color = new Color(1f, 0f, 0f);
+        Add<Image>(sign, new Vector2(100f, 50f), new Vector2(100f, 50f)).Color = new Color(0f, 0f, 1f);
+        var frame = window.Draw(runner);
+
+        Vector3 Seen(float x, float y) => camera.WorldToScreenPoint(sign.CanvasToWorld(new Vector2(x, y)));
+        Assert.Equal((255, 0, 0), frame.At(Seen(50f, 25f)));
+        Assert.Equal((0, 0, 255), frame.At(Seen(150f, 75f)));
+        Assert.Equal((0, 0, 0), frame.At(Seen(150f, 25f)));
+        Assert.True(Seen(50f, 25f).X < Seen(150f, 75f).X && Seen(50f, 25f).Y < Seen(150f, 75f).Y);
+
+        // Behind the camera: not drawn at all.
+        sign.Transform.Position = new Vector3(0f, 1f, -6f);
+        frame = window.Draw(runner);
+        var coloured = 0;
+        for (var y = 0; y < frame.Height; y += 3)
+        {
+            for (var x = 0; x < frame.Width; x += 3)
+                coloured += frame.At(x, y) == (0, 0, 0) ? 0 : 1;
+        }
+        Assert.Equal(0, coloured);
+    }
+
+    [DisplayFact]
     public void Without_its_font_the_interface_warns_once_and_writes_with_the_built_in_one()
     {
         var runner = new HeadlessRunner();

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace SandhollowDrillCamp.Engine;
 
 /// <summary>
@@ -15,18 +17,18 @@ public static class HeadlessUi
     /// <exception cref="InvalidOperationException">No such control is shown; the message lists those that are.</exception>
     public static void Click(this HeadlessRunner runner, string name)
     {
-        runner.Input.Click(Find(name).ScreenRect.Center);
+        runner.Input.Click(ScreenCentre(Find(name)));
         runner.Step();
     }
 
     /// <summary>Moves the pointer over the centre of the shown control named <paramref name="name"/> and runs one frame.</summary>
     public static void PointAt(this HeadlessRunner runner, string name)
     {
-        runner.Input.MovePointer(Find(name).ScreenRect.Center);
+        runner.Input.MovePointer(ScreenCentre(Find(name)));
         runner.Step();
     }
 
-    /// <summary>The contents of every non-empty text drawn now, bottom to top.</summary>
+    /// <summary>The contents of every non-empty text drawn now (world canvases included), bottom to top.</summary>
     public static List<string> VisibleTexts(this HeadlessRunner runner)
     {
         var texts = new List<string>();
@@ -48,6 +50,16 @@ public static class HeadlessUi
     /// <summary>The content of the text on the named object or its first shown descendant, or null when none is shown.</summary>
     public static string? TextOf(this HeadlessRunner runner, string name) =>
         SceneObject.Find(name)?.GetComponentInChildren<Text>()?.Content;
+
+    /// <summary>The screen pixel at the centre of a control (seen through the drawing camera on a world canvas).</summary>
+    internal static Vector2 ScreenCentre(Selectable control)
+    {
+        var centre = control.ScreenRect.Center;
+        if (control.Canvas is not { RenderMode: CanvasRenderMode.WorldSpace } canvas || Camera.Main is not { } camera)
+            return centre;
+        var p = camera.WorldToScreenPoint(canvas.CanvasToWorld(centre));
+        return new Vector2(p.X, p.Y);
+    }
 
     /// <summary>The topmost shown control of that name.</summary>
     internal static bool TryFindControl(string name, out Selectable control)
@@ -81,8 +93,6 @@ public static class HeadlessUi
         var canvases = Canvas.Sorted;
         for (var c = 0; c < canvases.Count; c++)
         {
-            if (canvases[c].RenderMode == CanvasRenderMode.WorldSpace)
-                continue;
             Scratch.Clear();
             canvases[c].CollectElements(Scratch);
             foreach (var e in Scratch)

@@ -80,7 +80,7 @@ public sealed class InputScript
                     break;
                 case "click" when frame == c.First:
                     if (HeadlessUi.TryFindControl(c.Name!, out var control))
-                        input.Click(control.ScreenRect.Center);
+                        input.Click(HeadlessUi.ScreenCentre(control));
                     else
                         Log.Warn($"{_fileName} line {c.Line}: no control named '{c.Name}' is shown at frame {frame}; the click is skipped.");
                     break;

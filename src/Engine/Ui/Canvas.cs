@@ -20,13 +20,19 @@ public sealed class Canvas : Behaviour
     /// <summary>Higher draws later (on top) and is hit first. Overlay canvases are always above camera-mode ones.</summary>
     public int SortOrder { get; set; }
 
+    /// <summary>
+    /// The canvas size in world mode, in canvas units. One unit is one metre times the object's scale, so a scale of
+    /// 0.01 makes a 200 × 100 canvas a sign two metres wide.
+    /// </summary>
+    public Vector2 WorldSize { get; set; } = ReferenceSize;
+
     /// <summary>Screen pixels per canvas unit (1 in world mode, where the object's scale does the sizing).</summary>
     public float Scale => RenderMode == CanvasRenderMode.WorldSpace ? 1f : MathF.Max(1f, Screen.Height) / ReferenceSize.Y;
 
     /// <summary>The canvas size in canvas units: 720 high, as wide as the window's aspect makes it.</summary>
     public Vector2 Size =>
         RenderMode == CanvasRenderMode.WorldSpace
-            ? ReferenceSize
+            ? WorldSize
             : new Vector2(MathF.Max(1f, Screen.Width) / Scale, ReferenceSize.Y);
 
     /// <summary>
@@ -60,6 +66,28 @@ public sealed class Canvas : Behaviour
     /// components in the order they were added. Nested canvases are left to themselves.
     /// </summary>
     public void CollectElements(List<UiElement> results) => Collect(Transform, results, isRoot: true);
+
+    /// <summary>Where a point of a world-mode canvas is in the world (the canvas's centre sits on its object).</summary>
+    public Vector3 CanvasToWorld(Vector2 canvasPoint)
+    {
+        var size = Size;
+        return Transform.TransformPoint(new Vector3(canvasPoint.X - size.X * 0.5f, size.Y * 0.5f - canvasPoint.Y, 0f));
+    }
+
+    /// <summary>Where a ray crosses a world-mode canvas's plane, in canvas units, and how far along the ray.</summary>
+    public bool TryRayToCanvas(Ray ray, out Vector2 canvasPoint, out float distance)
+    {
+        canvasPoint = default;
+        var normal = Transform.Forward;
+        var facing = Vector3.Dot(ray.Direction, normal);
+        distance = MathF.Abs(facing) < 1e-6f ? -1f : Vector3.Dot(Transform.Position - ray.Origin, normal) / facing;
+        if (distance < 0f)
+            return false;
+        var local = Transform.InverseTransformPoint(ray.Origin + ray.Direction * distance);
+        var size = Size;
+        canvasPoint = new Vector2(local.X + size.X * 0.5f, size.Y * 0.5f - local.Y);
+        return true;
+    }
 
     protected internal override void OnEnable() => Switched.Add(this);
 

@@ -4,13 +4,17 @@ namespace SandhollowDrillCamp.Engine;
 
 /// <summary>
 /// Routes the pointer once per frame, right after input is polled: the topmost switched-on element under the pointer
-/// that blocks it takes it (overlay controls first, then canvases from the highest sort order down, later siblings
-/// over earlier ones, children over parents). A press taken by the interface never reaches the world; a press on
-/// nothing goes to the world collider under it.
+/// that blocks it takes it (overlay controls first, then screen canvases from the highest sort order down, later
+/// siblings over earlier ones, children over parents, then the nearest world canvas on the drawing camera's ray). A
+/// press taken by the interface never reaches the world; a press on nothing goes to the world collider under it.
 /// </summary>
+/// <remarks>
+/// Controls hear the pointer in their own space: screen pixels on screen canvases, canvas units on world canvases.
+/// </remarks>
 public static class UiPointer
 {
     private static readonly List<UiElement> Scratch = [];
+    private static Vector2 _pressPoint;
 
     /// <summary>The element the pointer is over this frame, if any.</summary>
     public static UiElement? Over { get; private set; }
@@ -25,29 +29,7 @@ public static class UiPointer
     public static bool IsOverUi { get; private set; }
 
     /// <summary>The topmost pointer-blocking element at a point in screen pixels, or null.</summary>
-    public static UiElement? HitTest(Vector2 point)
-    {
-        var canvases = Canvas.Sorted;
-        for (var c = canvases.Count - 1; c >= 0; c--)
-        {
-            var canvas = canvases[c];
-            if (canvas.RenderMode == CanvasRenderMode.WorldSpace)
-                continue;
-            Scratch.Clear();
-            canvas.CollectElements(Scratch);
-            for (var i = Scratch.Count - 1; i >= 0; i--)
-            {
-                var e = Scratch[i];
-                if (e.BlocksPointer && e.ScreenRect.Contains(point))
-                {
-                    Scratch.Clear();
-                    return e;
-                }
-            }
-        }
-        Scratch.Clear();
-        return null;
-    }
+    public static UiElement? HitTest(Vector2 point) => Hit(point, Camera.Main, out _, out _);
 
     /// <summary>The selectable that takes a press on <paramref name="element"/>: its own, or its nearest ancestor's up to the canvas.</summary>
     public static Selectable? SelectableOf(UiElement element)
@@ -69,9 +51,12 @@ public static class UiPointer
     /// <summary>Frame phase 1, after polling.</summary>
     internal static void Process()
     {
-        var point = Input.PointerPosition;
-        var onOverlay = Overlay.WasHit(point);
-        Over = onOverlay ? null : HitTest(point);
+        var screen = Input.PointerPosition;
+        var camera = Camera.Main;
+        var onOverlay = Overlay.WasHit(screen);
+        var point = screen;
+        var distance = float.PositiveInfinity;
+        Over = onOverlay ? null : Hit(screen, camera, out point, out distance);
         IsOverUi = onOverlay || Over != null;
         var target = Over != null ? SelectableOf(Over) : null;
 
@@ -91,24 +76,16 @@ public static class UiPointer
 
         if (Input.GetPointerDown(PointerButton.Left))
         {
-            if (Over != null)
-            {
-                Over.Object.SendPointerDown();
-                if (target is { Interactable: true, IsActiveAndEnabled: true })
-                {
-                    Pressed = target;
-                    target.IsPressed = true;
-                    target.OnPress(point);
-                }
-            }
-            else if (!onOverlay)
-            {
-                WorldPointer.PointerDown(point);
-            }
+            // A world collider in front of a world canvas takes the press before the canvas does.
+            var taken = onOverlay || (float.IsFinite(distance) && WorldPointer.TryPress(screen, distance));
+            if (!taken && Over == null)
+                WorldPointer.TryPress(screen, float.PositiveInfinity);
+            else if (!taken)
+                Press(Over!, target, point);
         }
         else if (Pressed != null && Input.GetPointer(PointerButton.Left))
         {
-            Pressed.OnDrag(point);
+            Pressed.OnDrag(PointIn(Pressed, screen, camera));
         }
 
         if (Pressed != null && !Input.GetPointer(PointerButton.Left))
@@ -116,8 +93,19 @@ public static class UiPointer
             var released = Pressed;
             Pressed = null;
             released.IsPressed = false;
-            released.OnRelease(point, over: target == released);
+            released.OnRelease(PointIn(released, screen, camera), over: target == released);
         }
+    }
+
+    private static void Press(UiElement over, Selectable? target, Vector2 point)
+    {
+        over.Object.SendPointerDown();
+        if (target is not { Interactable: true, IsActiveAndEnabled: true })
+            return;
+        Pressed = target;
+        target.IsPressed = true;
+        _pressPoint = point;
+        target.OnPress(point);
     }
 
     internal static void Reset()
@@ -128,5 +116,65 @@ public static class UiPointer
         IsOverUi = false;
         Scratch.Clear();
         Canvas.Reset();
+    }
+
+    /// <summary>
+    /// The topmost element at a screen point: screen canvases first, then the nearest world canvas the camera's ray
+    /// meets. <paramref name="local"/> is the point in the element's own space, <paramref name="distance"/> how far
+    /// along the ray a world canvas was hit (infinite for screen canvases).
+    /// </summary>
+    private static UiElement? Hit(Vector2 screen, Camera? camera, out Vector2 local, out float distance)
+    {
+        local = screen;
+        distance = float.PositiveInfinity;
+        var canvases = Canvas.Sorted;
+        for (var c = canvases.Count - 1; c >= 0; c--)
+        {
+            if (canvases[c].RenderMode != CanvasRenderMode.WorldSpace && HitCanvas(canvases[c], screen) is { } element)
+                return element;
+        }
+        if (camera == null)
+            return null;
+        var ray = camera.ScreenPointToRay(screen);
+        UiElement? nearest = null;
+        for (var c = canvases.Count - 1; c >= 0; c--)
+        {
+            var canvas = canvases[c];
+            if (canvas.RenderMode != CanvasRenderMode.WorldSpace || !canvas.TryRayToCanvas(ray, out var p, out var d) || d >= distance)
+                continue;
+            if (HitCanvas(canvas, p) is { } element)
+            {
+                nearest = element;
+                local = p;
+                distance = d;
+            }
+        }
+        return nearest;
+    }
+
+    private static UiElement? HitCanvas(Canvas canvas, Vector2 point)
+    {
+        Scratch.Clear();
+        canvas.CollectElements(Scratch);
+        UiElement? hit = null;
+        for (var i = Scratch.Count - 1; i >= 0 && hit == null; i--)
+        {
+            var e = Scratch[i];
+            if (e.BlocksPointer && e.ScreenRect.Contains(point))
+                hit = e;
+        }
+        Scratch.Clear();
+        return hit;
+    }
+
+    /// <summary>The pointer in a control's own space; on a world canvas seen edge-on, where it last was.</summary>
+    private static Vector2 PointIn(Selectable control, Vector2 screen, Camera? camera)
+    {
+        var canvas = control.Canvas;
+        if (canvas is not { RenderMode: CanvasRenderMode.WorldSpace })
+            return screen;
+        if (camera != null && canvas.TryRayToCanvas(camera.ScreenPointToRay(screen), out var p, out _))
+            _pressPoint = p;
+        return _pressPoint;
     }
 }
