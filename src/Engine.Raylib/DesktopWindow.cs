@@ -14,6 +14,7 @@ public sealed class DesktopWindow
 
     private readonly WindowOptions _options;
     private readonly List<Action> _screenPasses = [];
+    private bool _screenshotAsked;
 
     public DesktopWindow(WindowOptions options) => _options = options;
 
@@ -24,7 +25,9 @@ public sealed class DesktopWindow
     /// <returns>0, or 1 when a screenshot asked for could not be written.</returns>
     public int Run(Action start)
     {
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        var flags = ConfigFlags.ResizableWindow;
+        if (_options.Msaa)
+            flags |= ConfigFlags.Msaa4xHint;
         if (_options.VSync)
             flags |= ConfigFlags.VSyncHint;
         Rl.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -65,7 +68,7 @@ public sealed class DesktopWindow
                     Rl.EndDrawing();
                     break;
                 }
-                if (_f12)
+                if (_screenshotAsked)
                     Screenshot.Save(Screenshot.NextPath(_options.ScreenshotFolder));
                 Rl.EndDrawing();
             }
@@ -78,15 +81,13 @@ public sealed class DesktopWindow
         return exitCode;
     }
 
-    private bool _f12;
-
     private void HandleHotkeys()
     {
         if (Input.GetKeyDown(Key.F11))
             ToggleFullscreen();
         if (Input.GetKeyDown(Key.F3))
             DebugDraw.Visible = !DebugDraw.Visible;
-        _f12 = Input.GetKeyDown(Key.F12);
+        _screenshotAsked = Input.GetKeyDown(Key.F12);
     }
 
     private void ToggleFullscreen()

@@ -16,7 +16,7 @@ internal sealed unsafe partial class Renderer : IDisposable
 {
     private readonly GpuResources _gpu = new();
     private readonly StaticBatches _static = new();
-    private readonly ShadowMap _shadow = new(2048);
+    private readonly ShadowMap _shadow = new(ShadowMapSize);
     private readonly LitShader _lit;
     private readonly LitShader _litInstanced;
     private readonly Shader _depth;
@@ -45,6 +45,9 @@ internal sealed unsafe partial class Renderer : IDisposable
         _dot = Rl.LoadTextureFromImage(dot);
         Rl.UnloadImage(dot);
     }
+
+    /// <summary>Texels along a side of the shadow map: the software renderer pays for every one of them each frame.</summary>
+    internal const int ShadowMapSize = 1024;
 
     /// <summary>The attribute location of the per-instance matrix in the instanced shaders.</summary>
     internal const int InstanceAttribute = 8;

@@ -56,17 +56,20 @@ internal static class Shaders
         uniform float shadowTexel;
         out vec4 finalColor;
 
+        // The centre and four diagonal neighbours: soft edges at about half the price of a full 3x3 block.
         float sunVisible(float ndl)
         {
             vec3 p = fragLight.xyz / fragLight.w * 0.5 + 0.5;
             if (shadowStrength <= 0.0 || p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0)
                 return 1.0;
-            float bias = mix(0.0030, 0.0006, ndl);
-            float lit = 0.0;
-            for (int x = -1; x <= 1; x++)
-                for (int y = -1; y <= 1; y++)
-                    lit += p.z - bias > texture(texture1, p.xy + vec2(x, y) * shadowTexel).r ? 0.0 : 1.0;
-            return mix(1.0, lit / 9.0, shadowStrength);
+            float z = p.z - mix(0.0030, 0.0006, ndl);
+            float t = shadowTexel;
+            float lit = step(z, texture(texture1, p.xy).r) * 2.0
+                + step(z, texture(texture1, p.xy + vec2(-t, -t)).r)
+                + step(z, texture(texture1, p.xy + vec2(t, -t)).r)
+                + step(z, texture(texture1, p.xy + vec2(-t, t)).r)
+                + step(z, texture(texture1, p.xy + vec2(t, t)).r);
+            return mix(1.0, lit / 6.0, shadowStrength);
         }
 
         void main()

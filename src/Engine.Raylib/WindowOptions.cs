@@ -14,6 +14,9 @@ public sealed record WindowOptions
     /// <summary>Waits for the screen's refresh; off for benchmarks.</summary>
     public bool VSync { get; init; } = true;
 
+    /// <summary>Smooths edges with 4x multisampling where the driver offers it.</summary>
+    public bool Msaa { get; init; } = true;
+
     /// <summary>Replayed instead of the devices; frames then last exactly 1/60 s so the replay is the same every time.</summary>
     public InputScript? Script { get; init; }
 

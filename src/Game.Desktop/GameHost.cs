@@ -40,6 +40,13 @@ public static class GameHost
         {
             return options.Headless ? RunHeadless(options) : RunWindow(options);
         }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // One clear line for the player; --log-level debug adds the whole story.
+            Log.Error($"The game stopped because of an error: {e.Message}");
+            Log.Debug(e.ToString());
+            return 1;
+        }
         finally
         {
             Log.CloseFile();

@@ -1,0 +1,104 @@
+using System.Diagnostics;
+using System.Globalization;
+using Raylib_cs;
+using SandhollowDrillCamp.Engine.Raylib;
+using SandhollowDrillCamp.RenderBench;
+using Rl = Raylib_cs.Raylib;
+
+// xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/Render.Bench -- [--frames N] [--rounds N] [--no-msaa]
+// Draws the same 400-mesh scene (plus 100 interface rectangles) through our renderer and through a bare Raylib-cs
+// loop, in alternating rounds, with and without shadows, and reports median frame rates, managed bytes per frame and
+// the frame-time ratio. Exit code 1 when a target is missed.
+var frames = Argument("--frames", 120);
+var rounds = Argument("--rounds", 4);
+if (!DisplayCheck.HasDisplay())
+{
+    Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
+    return 3;
+}
+
+Rl.SetTraceLogLevel(TraceLogLevel.Warning);
+var msaa = !args.Contains("--no-msaa");
+if (msaa)
+    Rl.SetConfigFlags(ConfigFlags.Msaa4xHint);
+Rl.InitWindow(1280, 720, "render benchmark");
+var scene = new BenchScene();
+var modes = new (string Name, bool Engine, bool Shadows)[]
+{
+    ("engine, shadows", true, true), ("bare, shadows", false, true), ("engine, no shadows", true, false), ("bare, no shadows", false, false),
+};
+var times = modes.Select(_ => new List<double>(rounds * frames)).ToArray();
+var bytes = new long[modes.Length];
+var drawCalls = 0;
+using (var engine = new EngineLoopRun(scene))
+using (var bare = new BareLoop(scene))
+{
+    for (var round = 0; round <= rounds; round++)
+    {
+        for (var m = 0; m < modes.Length; m++)
+        {
+            var (_, useEngine, shadows) = modes[m];
+            engine.Shadows = shadows;
+            bare.Shadows = shadows;
+            var clock = Stopwatch.StartNew();
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var f = 0; f < frames; f++)
+            {
+                var start = clock.ElapsedTicks;
+                Rl.BeginDrawing();
+                if (useEngine)
+                    engine.Frame();
+                else
+                    bare.Frame();
+                DrawInterface();
+                Rl.EndDrawing();
+                // Round 0 warms everything up and is not counted.
+                if (round > 0)
+                    times[m].Add((clock.ElapsedTicks - start) * 1000.0 / Stopwatch.Frequency);
+            }
+            if (round > 0 && useEngine)
+                bytes[m] += GC.GetAllocatedBytesForCurrentThread() - before;
+            if (useEngine && shadows)
+                drawCalls = engine.DrawCalls;
+        }
+    }
+}
+Rl.CloseWindow();
+
+var inv = CultureInfo.InvariantCulture;
+var median = times.Select(Median).ToArray();
+Console.WriteLine(string.Create(inv, $"scene: {BenchScene.StaticCount} static + {BenchScene.MovingCount} moving lit meshes, {BenchScene.UiCount} interface rectangles, 1280x720, {(msaa ? "MSAA 4x" : "no MSAA")}; {drawCalls} mesh draw calls a frame with shadows"));
+Console.WriteLine(string.Create(inv, $"{"mode",-20} {"median ms",10} {"fps",7} {"bytes/frame",12}"));
+for (var m = 0; m < modes.Length; m++)
+{
+    var perFrame = modes[m].Engine ? (bytes[m] / (double)(rounds * frames)).ToString("0.#", inv) : "-";
+    Console.WriteLine(string.Create(inv, $"{modes[m].Name,-20} {median[m],10:0.00} {1000 / median[m],7:0.0} {perFrame,12}"));
+}
+var ratioShadows = median[0] / median[1];
+var ratioPlain = median[2] / median[3];
+Console.WriteLine(string.Create(inv, $"frame-time ratio engine/bare: {ratioShadows:0.000} with shadows, {ratioPlain:0.000} without (target <= 1.2)"));
+var met = 1000 / median[0] >= 60 && 1000 / median[2] >= 60 && bytes[0] == 0 && bytes[2] == 0 && ratioShadows <= 1.2 && ratioPlain <= 1.2;
+Console.WriteLine(met ? "targets met" : "TARGETS MISSED (60 fps or more, 0 bytes per frame, ratio 1.2 or less)");
+return met ? 0 : 1;
+
+static void DrawInterface()
+{
+    for (var i = 0; i < BenchScene.UiCount; i++)
+    {
+        var x = 24 + i % 20 * 60;
+        var y = 24 + i / 20 * 30;
+        Rl.DrawRectangle(x, y, 52, 22, new Raylib_cs.Color(46, 53, 34, 235));
+    }
+}
+
+static double Median(List<double> values)
+{
+    var sorted = values.Order().ToList();
+    return sorted[sorted.Count / 2];
+}
+
+int Argument(string name, int fallback)
+{
+    var at = Array.IndexOf(args, name);
+    return at >= 0 && at + 1 < args.Length && int.TryParse(args[at + 1], NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0 ? n : fallback;
+}
