@@ -1,0 +1,15 @@
+using SandhollowDrillCamp.Engine;
+
+namespace SandhollowDrillCamp.Soldier;
+
+/// <summary>Arms a second trigger the first time anything enters this one; it stays armed.</summary>
+public sealed class EdgeClimbTriggerActivate : Behaviour
+{
+    public BoxCollider? triggerToActivate;
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (triggerToActivate != null)
+            triggerToActivate.Enabled = true;
+    }
+}
