@@ -26,6 +26,7 @@ public class DeathAndReviveTests
         Assert.Equal(0f, damage.health);
         Assert.Equal(0f, damage.healthSlider!.FillAmount);
         Assert.Equal(1, Ragdolls());
+        Assert.True(PhysicsWorld.GetIgnoreCollision(rig.Handler.currentRagdoll!.GetComponent<BoxCollider>()!, rig.Capsule));
         Assert.Null(course.Follow.Transform.Parent);
 
         rig.Runner.StepSeconds(0.9f);
