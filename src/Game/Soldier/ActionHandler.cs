@@ -1,7 +1,6 @@
 using System.Numerics;
 using QelKit;
 using SandhollowDrillCamp.Engine;
-using SandhollowDrillCamp.Flow;
 using SandhollowDrillCamp.Soldier;
 using Logger = Qel_Logger.Logger;
 

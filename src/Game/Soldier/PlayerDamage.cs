@@ -1,7 +1,6 @@
 using Controller;
 using QelKit;
 using SandhollowDrillCamp.Engine;
-using SandhollowDrillCamp.Flow;
 
 namespace SandhollowDrillCamp.Soldier;
 

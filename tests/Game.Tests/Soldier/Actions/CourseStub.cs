@@ -1,37 +1,61 @@
 using System.Numerics;
-using SandhollowDrillCamp.Economy;
+using QelKit;
+using SandhollowDrillCamp.Content;
 using SandhollowDrillCamp.Engine;
-using SandhollowDrillCamp.Flow;
 using SandhollowDrillCamp.Soldier;
 
 namespace SandhollowDrillCamp.Game.Tests.Soldier.Actions;
 
-/// <summary>The course controller's pieces the soldier's death and revive reach: the camera follow target and the video offer.</summary>
+/// <summary>
+/// The pieces of the course controller that the soldier's death and revive reach: the camera follow target, the
+/// failed panel and the watch-video dialog with its two buttons. The controller itself is kept from starting a level.
+/// </summary>
 internal sealed class CourseStub
 {
     private readonly SoldierRig _rig;
-    private readonly WatchVideoAdHandler _offer;
 
     public CourseStub(SoldierRig rig)
     {
         _rig = rig;
-        var game = new SceneObject("GameController").AddComponent<GameController>();
+        Game = new SceneObject("GameController").AddComponent<GameController>();
+        Game.Enabled = false;
         Follow = new SceneObject("Follow target");
         Follow.Transform.SetParent(rig.Soldier.Transform, false);
-        FollowPos = SoldierRig.Marker("Follow rest", new Vector3(0f, 1.6f, 0f));
-        game.playerFollowTarget = Follow;
-        game.followPos = FollowPos;
-        _offer = new SceneObject("Offer").AddComponent<WatchVideoAdHandler>();
-        game.videoADHandler = _offer;
+        FollowPos = SoldierRig.Marker("Follow rest", new Vector3(0f, 1.6f, -0.2f));
+        Game.playerFollowTarget = Follow;
+        Game.followPos = FollowPos;
+
+        var audio = new SceneObject("Audio");
+        audio.SetActive(false);
+        var sounds = audio.AddComponent<AudioController>();
+        sounds.BackGroundMusic = audio.AddComponent<AudioSource>();
+        sounds.clickAudio = audio.AddComponent<AudioSource>();
+        audio.SetActive(true);
+
+        var canvas = UiFactory.Canvas("Canvas");
+        Game.levelFailedPanel = UiFactory.Group(canvas, "LevelFailed", UiPlace.Centre(0f, 0f, 400f, 300f)).Object;
+        Game.levelFailedPanel.SetActive(false);
+        Game.levelfailedText = UiFactory.Text(Game.levelFailedPanel.GetComponent<RectTransform>()!, "FailedNote", "", 20f, UiPlace.Centre(0f, 0f, 380f, 100f));
+
+        var dialog = UiFactory.Group(canvas, "VideoOffer", UiPlace.Centre(0f, 0f, 500f, 300f));
+        dialog.Object.SetActive(false);
+        var offer = dialog.Object.AddComponent<WatchVideoAdHandler>();
+        offer.TitleText = UiFactory.Text(dialog, "OfferTitle", "", 28f, UiPlace.At(0.5f, 0f, 0f, 30f, 480f, 40f));
+        offer.RewardforText = UiFactory.Text(dialog, "OfferMessage", "", 20f, UiPlace.Centre(0f, 0f, 480f, 60f));
+        offer.WatchVideo = UiFactory.Button(dialog, "WatchButton", "Watch", UiPlace.At(0.25f, 1f, 0f, -40f, 180f, 56f));
+        offer.Cancel = UiFactory.Button(dialog, "CancelButton", "No thanks", UiPlace.At(0.75f, 1f, 0f, -40f, 180f, 56f));
+        Game.videoADHandler = offer;
     }
+
+    public GameController Game { get; }
 
     public SceneObject Follow { get; }
 
     public Transform FollowPos { get; }
 
-    public int Offers => _offer.calls;
+    public bool OfferShown => _rig.Runner.IsShown("VideoOffer");
 
-    public (string?, string?) LastOffer => (_offer.title, _offer.message);
+    public (string, string) OfferTexts => (_rig.Runner.TextOf("OfferTitle")!, _rig.Runner.TextOf("OfferMessage")!);
 
     public PlayerDamage Health(float maxHealth)
     {
@@ -44,11 +68,13 @@ internal sealed class CourseStub
         return damage;
     }
 
+    /// <summary>Clicks watch (and sits through the sponsor break) or declines.</summary>
     public void Answer(bool watch)
     {
+        _rig.Runner.Click(watch ? "WatchButton" : "CancelButton");
         if (watch)
-            _offer.complete!();
+            Assert.True(_rig.Runner.StepUntil(() => !_rig.Runner.IsShown("VideoOffer"), 600));
         else
-            _offer.cancel!();
+            _rig.Runner.Step();
     }
 }

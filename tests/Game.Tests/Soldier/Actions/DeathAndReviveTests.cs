@@ -30,15 +30,19 @@ public class DeathAndReviveTests
         Assert.Null(course.Follow.Transform.Parent);
 
         rig.Runner.StepSeconds(0.9f);
-        Assert.Equal(0, course.Offers);
+        Assert.False(course.OfferShown);
         rig.Runner.StepSeconds(0.2f);
-        Assert.Equal(1, course.Offers);
-        Assert.Equal(("REVIVE", "WATCH VIDEO AD TO REVIVE SOLDIER"), course.LastOffer);
+        Assert.True(course.OfferShown);
+        Assert.Equal(("REVIVE", "WATCH VIDEO AD TO REVIVE SOLDIER"), course.OfferTexts);
         Assert.Equal(0f, GameTime.TimeScale);
 
+        var died = 0;
+        rig.Handler.OnDie.Add(() => died++);
+        course.Answer(watch: false);
         damage.SetHealth(10f);
         rig.Runner.StepSeconds(3f);
-        Assert.Equal(1, course.Offers);
+        Assert.Equal(1, died);
+        Assert.False(course.OfferShown);
     }
 
     [Fact]
@@ -76,20 +80,24 @@ public class DeathAndReviveTests
     }
 
     [Fact]
-    public void Declining_fires_on_die_with_time_running_again()
+    public void Declining_fires_on_die_with_time_running_and_can_fail_the_level()
     {
         var rig = new SoldierRig();
         var course = new CourseStub(rig);
         var timeScaleAtDie = -1f;
         rig.Handler.OnDie.Add(() => timeScaleAtDie = GameTime.TimeScale);
+        rig.Handler.OnDie.Add(rig.Handler.LevelFailed);
         rig.Runner.Step();
 
         rig.Enter(SoldierRig.Trigger("BoxingBag"));
         rig.Runner.StepSeconds(1.1f);
         course.Answer(watch: false);
+        rig.Runner.Step();
 
         Assert.Equal(1f, timeScaleAtDie);
-        Assert.True(rig.Handler.isLevelFail);
+        Assert.True(rig.Runner.IsShown("LevelFailed"));
+        Assert.Equal("SOLDIER HEALTH HAS BEEN LOST \n TRY AGAIN!", rig.Runner.TextOf("FailedNote"));
+        Assert.Equal(0f, GameTime.TimeScale);
     }
 
     [Fact]
@@ -115,11 +123,15 @@ public class DeathAndReviveTests
         damage.SetHealth(40f);
         Assert.Equal(-60f, damage.health, 4);
         rig.Runner.StepSeconds(1.9f);
-        Assert.Equal(0, course.Offers);
+        Assert.False(course.OfferShown);
         rig.Runner.StepSeconds(0.2f);
-        Assert.Equal(1, course.Offers);
-        Assert.Equal(("REVIVE", "WATCH VIDEO AD TO REVIVE SOLDIER!"), course.LastOffer);
+        Assert.True(course.OfferShown);
+        Assert.Equal(("REVIVE", "WATCH VIDEO AD TO REVIVE SOLDIER!"), course.OfferTexts);
         Assert.Equal(0f, GameTime.TimeScale);
+
+        course.Answer(watch: false);
+        rig.Runner.StepSeconds(3f);
+        Assert.False(course.OfferShown);
     }
 
     [Fact]
