@@ -26,7 +26,8 @@ internal static class CourseUi
     {
         var flow = game.levelController;
 
-        var hud = UiFactory.Canvas("Hud", 5);
+        // Above the panels, so the clock reads clearly while the briefing holds it.
+        var hud = UiFactory.Canvas("Hud", 25);
         flow.TimerText = UiFactory.Text(hud, "TimerText", "", 46f, UiPlace.At(0.5f, 0f, 0f, 32f, 260f, 60f));
         flow.TimerText.Effect = TextEffect.Outline;
         var badge = UiFactory.Image(hud, "LevelBadge", Color.FromHex("#2E3522D9"), UiPlace.At(0f, 0f, 32f, 32f, 170f, 56f), 12f);
@@ -46,17 +47,17 @@ internal static class CourseUi
         UiFactory.Button(controls, "PauseButton", "II", UiPlace.At(1f, 0f, -32f, 32f, 64f, 64f), game.OnClickPause, 26f);
         var touch = TouchControls.Build(Buttons);
         touch.Transform.SetParent(gamePlay.Transform, worldPositionStays: false);
-        SceneObject.Find("ActionButton")?.SetActive(false);
+        touch.Transform.Find("ActionButton")!.Object.SetActive(false);
         game.GamePlayPanel = gamePlay;
 
         var panels = UiFactory.Canvas("Panels", 20);
         var time = TimeSpan.FromSeconds(levelTime).ToString(@"mm\:ss", CultureInfo.InvariantCulture);
-        var brief = Dialog(panels, "LevelDescriptionPanel", "MISSION BRIEFING", 300f, out var box);
+        var brief = Dialog(panels, "LevelDescriptionPanel", "MISSION BRIEFING", 350f, out var box);
         UiFactory.Text(box, "BriefingLevel", "LEVEL " + level.ToString(CultureInfo.InvariantCulture), 34f, UiPlace.At(0.5f, 0f, 0f, 64f, 560f, 44f)).Color = Palette.WarningYellow;
-        flow.levelDiscriptionText = UiFactory.Text(box, "LevelDescriptionText", "", 24f, UiPlace.At(0.5f, 0f, 0f, 112f, 580f, 96f));
+        flow.levelDiscriptionText = UiFactory.Text(box, "LevelDescriptionText", "", 24f, UiPlace.At(0.5f, 0f, 0f, 112f, 580f, 110f));
         flow.levelDiscriptionText.Wrap = true;
         flow.levelDiscriptionText.Bold = false;
-        UiFactory.Text(box, "BriefingTime", "TIME LIMIT " + time, 20f, UiPlace.At(0.5f, 0f, 0f, 206f, 560f, 28f)).Color = Palette.Khaki;
+        UiFactory.Text(box, "BriefingTime", "TIME LIMIT " + time, 20f, UiPlace.At(0.5f, 0f, 0f, 232f, 560f, 28f)).Color = Palette.Khaki;
         UiFactory.Button(box, "OkButton", "OK", UiPlace.At(0.5f, 1f, 0f, -20f, 200f, 52f), game.OnClickOK);
         game.levelDescriptionPanel = brief;
 

@@ -19,13 +19,17 @@ public sealed class FollowCamera : Behaviour
 
     [NonSerialized] private Vector3 _heading = Rotations.Forward;
     [NonSerialized] private Vector3 _last;
-
-    protected override void OnStart() => Snap();
+    [NonSerialized] private bool _placed;
 
     protected override void OnLateUpdate()
     {
         if (target == null)
             return;
+        if (!_placed)
+        {
+            Snap();
+            return;
+        }
         var travelled = target.Position - _last;
         travelled.Y = 0f;
         _last = target.Position;
@@ -44,6 +48,7 @@ public sealed class FollowCamera : Behaviour
         forward.Y = 0f;
         _heading = forward.LengthSquared() > 1e-6f ? Vector3.Normalize(forward) : Rotations.Forward;
         _last = target.Position;
+        _placed = true;
         Place(Wanted());
     }
 
