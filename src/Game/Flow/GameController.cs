@@ -5,6 +5,7 @@ using SandhollowDrillCamp.Content;
 using SandhollowDrillCamp.Engine;
 using SandhollowDrillCamp.Flow;
 using SandhollowDrillCamp.Persistence;
+using SandhollowDrillCamp.Soldier;
 
 namespace QelKit;
 
@@ -40,6 +41,7 @@ public sealed class GameController : SingletonScene<GameController>
     public int levelId;
     public Text? levelIdText;
     public static ModeType type;
+    internal AnimatorOverrideController? overrideController;
     public LevelController levelController = new();
     private bool isGamePlay;
     private bool isPause;
@@ -55,6 +57,7 @@ public sealed class GameController : SingletonScene<GameController>
     private Action? _continue;
     private Action? _showLevelFailed;
     private Action? _completePanelActive;
+    private Action? _setAnimations;
 
     /// <summary>The last end-state panel shown: 0 pause, 1 complete, 2 failed.</summary>
     public int PanelIndex => panelIndex;
@@ -70,6 +73,7 @@ public sealed class GameController : SingletonScene<GameController>
         _continue = ContinueAfterVideo;
         _showLevelFailed = ShowLevelFailed;
         _completePanelActive = CompletePanelActive;
+        _setAnimations = () => AnimStoreUIHandler.SetAnimations(overrideController);
     }
 
     protected override void OnStart()
@@ -133,6 +137,7 @@ public sealed class GameController : SingletonScene<GameController>
     public void ShowLevelDescription()
     {
         SetActivePanel(islevelDescription: true);
+        CoroutineHandler.AfterWait(this, _setAnimations!, 1f, realTime: true);
         TimeScale(zeroTime);
     }
 
@@ -148,6 +153,7 @@ public sealed class GameController : SingletonScene<GameController>
         levelController.player?.Rotate(new Vector3(0f, 180f, 0f));
         TimeScale(1f);
         SetActivePanel();
+        levelController.player?.GetComponent<MovementInput>()?.Excitement();
         CoroutineHandler.AfterWait(this, _completePanelActive!, CelebrationSeconds, realTime: true);
     }
 

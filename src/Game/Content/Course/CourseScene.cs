@@ -87,6 +87,7 @@ public static class CourseScene
         game.playerFollowTarget = followTarget.Object;
         game.followPos = soldier.Transform.Find("Follow Pos");
         game.levelController.player = soldier.Transform;
+        game.overrideController = soldier.GetComponent<Animator>()!.Controller as AnimatorOverrideController;
         game.levelController.CheckPoint = checkpoints;
         game.levelController.Levels = levels;
         CourseUi.Build(game, level, GameController.LevelTime);

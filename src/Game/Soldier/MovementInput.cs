@@ -1,0 +1,241 @@
+using System.Numerics;
+using Controller;
+using QelKit;
+using Qel_Logger;
+using SandhollowDrillCamp.Engine;
+using SandhollowDrillCamp.Platform;
+
+namespace SandhollowDrillCamp.Soldier;
+
+/// <summary>
+/// The soldier's locomotion: the stick becomes animation parameters (the animations move the soldier), the soldier
+/// turns toward the camera-relative stick direction, and the crouch, jump, falling and victory states are kept here.
+/// </summary>
+public sealed class MovementInput : Behaviour
+{
+    /// <summary>Every layer but "Ignore Raycast", where the soldier's own capsule lies.</summary>
+    public static readonly int DefaultRaycastLayers = ~(1 << Layers.IgnoreRaycast);
+
+    public ActionHandler? m_ActionHandler;
+    public CharacterCapsule? m_CharacterController;
+    public Animator? m_Animator;
+    public float InputX;
+    public float InputZ;
+    public Vector3 desiredMoveDirection;
+    public bool blockRotationPlayer;
+    public float desiredRotationSpeed = 0.1f;
+    public Animator? anim;
+    public float Speed;
+    public float allowPlayerRotation = 0.1f;
+    public Camera? cam;
+    public bool isCrouch;
+    public bool enableFeetIk = true;
+    public bool useProIkFeature;
+    public float RotationFactor;
+    public float SpeedMultiplier;
+    public float HorizontalAnimSmoothTime = 0.2f;
+    public float VerticalAnimTime = 0.2f;
+    public bool isJump;
+    public float m_GroundCheckDistance = 0.1f;
+    public bool m_IsGrounded;
+    public EventList OnCrouchStart = new();
+    public float capsuleHeight;
+    public Vector3 capsuleCenter;
+
+    public bool CrouchAnmator
+    {
+        get => anim!.GetBool("IsCrouching");
+        set => anim!.SetBool("IsCrouching", value);
+    }
+
+    public bool JumpAnimator
+    {
+        get => anim!.GetBool("IsJumping");
+        set => anim!.SetBool("IsJumping", value);
+    }
+
+    public float JumpVelocity
+    {
+        get => anim!.GetFloat("PlayerVelocity");
+        set => anim!.SetFloat("PlayerVelocity", value);
+    }
+
+    protected override void OnStart()
+    {
+        anim = GetComponent<Animator>();
+        cam = Camera.Main;
+        FreeLookRig.GetInputAxis = TouchInput.GetAxis;
+        anim!.SetFloat("SpeedMultiplier", SpeedMultiplier);
+        m_CharacterController = GetComponent<CharacterCapsule>();
+        m_ActionHandler = GetComponent<ActionHandler>();
+        m_Animator = GetComponent<Animator>();
+        capsuleHeight = m_CharacterController!.Height;
+        capsuleCenter = m_CharacterController.Center;
+        Logger.Log(this, "capsule height" + capsuleHeight);
+    }
+
+    protected override void OnUpdate()
+    {
+        InputMagnitude();
+        Crouch();
+        Run();
+    }
+
+    protected override void OnPhysicsStep()
+    {
+        CheckGroundStatus();
+        Jump();
+    }
+
+    /// <summary>The victory animation: one of two kinds, at random.</summary>
+    public void Excitement()
+    {
+        anim!.SetFloat("VictoryType", QelTools.Random.Next(2));
+        anim.SetTrigger("IsVictory");
+    }
+
+    public void CrouchEnd()
+    {
+        isCrouch = false;
+        CrouchAnmator = false;
+    }
+
+    public void SetInput()
+    {
+        Logger.Log(this, "SetInput");
+        InputX = 0f;
+        InputZ = 0f;
+    }
+
+    private void InputMagnitude()
+    {
+        var actions = m_ActionHandler;
+        if (actions is not { isAction: true } || actions.isLadderClimb)
+        {
+            InputX = TouchInput.GetAxis("Horizontal");
+            InputZ = TouchInput.GetAxis("Vertical");
+        }
+        else
+        {
+            InputX = 0f;
+            InputZ = 0f;
+        }
+        // On a ladder the climb advances only while the stick is pushed forward.
+        if (actions is { stopRot: true })
+            anim!.Speed = InputZ > 0f ? 1f : 0f;
+        var dt = GameTime.DeltaTime;
+        anim!.SetFloat("InputZ", InputZ + InputX, VerticalAnimTime, dt);
+        anim.SetFloat("InputX", InputX, HorizontalAnimSmoothTime, dt);
+        Speed = InputX * InputX + InputZ * InputZ;
+        if (Speed > allowPlayerRotation)
+        {
+            anim.SetFloat("InputMagnitude", Speed);
+            PlayerMoveAndRotation();
+        }
+        else if (Speed < allowPlayerRotation)
+        {
+            anim.SetFloat("InputMagnitude", Speed);
+        }
+    }
+
+    private void PlayerMoveAndRotation()
+    {
+        var actions = m_ActionHandler;
+        if (actions is { isAction: true, isLadderClimb: false } || actions is { isLevelFail: true })
+        {
+            InputX = 0f;
+            InputZ = 0f;
+        }
+        else
+        {
+            InputX = TouchInput.GetAxis("Horizontal");
+            InputZ = TouchInput.GetAxis("Vertical");
+        }
+        var forward = Flat(cam!.Transform.Forward);
+        var right = Flat(cam.Transform.Right);
+        desiredMoveDirection = forward * InputZ + right * InputX;
+        // A zero direction has no facing to turn to; the soldier keeps its own.
+        if (blockRotationPlayer || actions is { stopRot: true } || desiredMoveDirection.LengthSquared() < 1e-8f)
+            return;
+        var fraction = desiredRotationSpeed * SpeedMultiplier * RotationFactor;
+        Transform.Rotation = Quaternion.Slerp(Transform.Rotation, Rotations.LookRotation(desiredMoveDirection, Rotations.Up), fraction);
+    }
+
+    private void Crouch()
+    {
+        var capsule = m_CharacterController!;
+        if (!isCrouch)
+            Shape(capsule, capsuleHeight, capsuleCenter);
+        if (!TouchInput.GetKeyDown(Key.C))
+            return;
+        if (isCrouch)
+        {
+            isCrouch = false;
+            CrouchAnmator = false;
+            return;
+        }
+        isCrouch = true;
+        Shape(capsule, capsuleHeight * 0.5f, new Vector3(0f, capsuleCenter.Y * 0.5f, 0f));
+        CrouchAnmator = true;
+        OnCrouchStart.Invoke();
+    }
+
+    private void Run()
+    {
+        if (!TouchInput.GetKeyDown(Key.LeftShift))
+            return;
+        isCrouch = false;
+        CrouchAnmator = false;
+    }
+
+    private void CheckGroundStatus()
+    {
+        if (!PhysicsWorld.Raycast(Transform.Position + Rotations.Up * 0.1f, -Rotations.Up, out var hit, 10f, DefaultRaycastLayers))
+            return;
+        var d = hit.Distance;
+        anim!.SetBool("IsFalling", d > 1f && m_ActionHandler is not { isActionStart: true });
+        if (!m_IsGrounded && d <= m_GroundCheckDistance)
+        {
+            m_IsGrounded = true;
+            isJump = false;
+            JumpAnimator = false;
+        }
+        else
+        {
+            m_IsGrounded = false;
+        }
+    }
+
+    private void Jump()
+    {
+        if (!TouchInput.GetKeyDown(Key.Space))
+            return;
+        if (isCrouch)
+        {
+            isCrouch = false;
+            CrouchAnmator = false;
+            return;
+        }
+        if (!m_IsGrounded)
+            return;
+        enableFeetIk = false;
+        useProIkFeature = false;
+        isJump = true;
+        JumpAnimator = true;
+    }
+
+    private static Vector3 Flat(Vector3 v)
+    {
+        v.Y = 0f;
+        return v.LengthSquared() > 1e-12f ? Vector3.Normalize(v) : Vector3.Zero;
+    }
+
+    // Reshaping the capsule rebuilds its collision shape, so only a real change is written.
+    private static void Shape(CharacterCapsule capsule, float height, Vector3 center)
+    {
+        if (capsule.Height != height)
+            capsule.Height = height;
+        if (capsule.Center != center)
+            capsule.Center = center;
+    }
+}
