@@ -153,7 +153,7 @@ public sealed class GameController : SingletonScene<GameController>
         levelController.player?.Rotate(new Vector3(0f, 180f, 0f));
         TimeScale(1f);
         SetActivePanel();
-        levelController.player?.GetComponent<MovementInput>()?.Excitement();
+        levelController.player?.Object.GetComponent<MovementInput>()?.Excitement();
         CoroutineHandler.AfterWait(this, _completePanelActive!, CelebrationSeconds, realTime: true);
     }
 
