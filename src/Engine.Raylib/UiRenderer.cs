@@ -124,8 +124,9 @@ public sealed unsafe partial class UiRenderer : IDisposable
         var r = panel.ScreenRect;
         var radius = panel.CornerRadius * scale;
         var lift = 5f * scale;
-        Rounded(new Rect(r.X - 1f, r.Y + lift * 0.4f, r.Width + 2f, r.Height + lift), radius + 2f, Shadow.WithAlpha(0.16f));
-        Rounded(new Rect(r.X, r.Y + lift * 0.6f, r.Width, r.Height), radius, Shadow);
+        // Only the strip that shows below the panel: every pixel costs on a software renderer.
+        var band = MathF.Min(r.Height, 2f * radius + lift);
+        Rounded(new Rect(r.X, r.YMax + lift - band, r.Width, band), radius, Shadow);
         Rounded(r, radius, panel.Color);
         if (panel.Title.Length > 0)
         {
@@ -139,16 +140,20 @@ public sealed unsafe partial class UiRenderer : IDisposable
             Outline(r, radius, panel.BorderWidth * scale, panel.BorderColor);
     }
 
-    /// <summary>Olive slab with a light top edge and a dark lip below; pressed, it sinks onto the lip.</summary>
+    /// <summary>
+    /// Olive slab with a light top edge and a dark lip below; pressed, it sinks onto the lip. The lip and the edge are
+    /// strips just tall enough to round their corners, so each pixel of the button is drawn about once.
+    /// </summary>
     private static void DrawButton(Rect r, Color color, float radius, bool pressed, float scale)
     {
         var lip = MathF.Max(2f, 3f * scale);
         var edge = MathF.Max(1f, 2f * scale);
+        var band = MathF.Min(r.Height, 2f * radius + lip);
         if (pressed)
             r = new Rect(r.X, r.Y + lip * 0.7f, r.Width, r.Height - lip * 0.7f);
         else
-            Rounded(new Rect(r.X, r.Y + lip, r.Width, r.Height), radius, color.Scaled(0.55f));
-        Rounded(r, radius, Color.Lerp(color, Color.White, 0.35f));
+            Rounded(new Rect(r.X, r.YMax + lip - band, r.Width, band), radius, color.Scaled(0.55f));
+        Rounded(new Rect(r.X, r.Y, r.Width, band), radius, Color.Lerp(color, Color.White, 0.35f));
         Rounded(new Rect(r.X, r.Y + edge, r.Width, r.Height - edge), radius, color);
         Outline(r, radius, MathF.Max(1f, scale), DarkEdge.WithAlpha(0.55f));
     }
