@@ -126,6 +126,39 @@ public class UiDrawingTests(DrawingWindow window)
     }
 
     [DisplayFact]
+    public void Wrapped_text_breaks_at_spaces_within_the_width_and_at_every_new_line()
+    {
+        window.Draw(new HeadlessRunner());
+        using var font = UiFont.Load(FontLocator.Find(bold: true)!)!;
+        var layout = new TextLayout();
+        List<string> Lines(string text, float width)
+        {
+            layout.Update(text, font, 20f, width);
+            var lines = new List<string>();
+            for (var i = 0; i < layout.LineCount; i++)
+            {
+                var line = layout.Lines[i];
+                lines.Add(string.Concat(layout.Codepoints.Skip(line.Start).Take(line.Count).Select(c => (char)c)));
+                if (width > 0f)
+                    Assert.True(line.Width <= width + 0.01f, $"'{lines[^1]}' is {line.Width} wide");
+            }
+            return lines;
+        }
+
+        var words = Lines("Climb the wall, crawl under the wire\nand reach the flag before time runs out.", 180f);
+        Assert.True(words.Count >= 4, string.Join(" | ", words));
+        Assert.Equal("Climb the wall, crawl under the wire and reach the flag before time runs out.", string.Join(" ", words));
+        Assert.Contains(words, l => l.EndsWith("wire"));
+        Assert.Contains(words, l => l.StartsWith("and"));
+
+        var unbroken = Lines("Supercalifragilisticexpialidocious", 100f);
+        Assert.True(unbroken.Count >= 2);
+        Assert.Equal("Supercalifragilisticexpialidocious", string.Concat(unbroken));
+
+        Assert.Equal(["one", "", "three"], Lines("one\n\nthree", 0f));
+    }
+
+    [DisplayFact]
     public void A_steady_interface_frame_draws_without_allocating()
     {
         var runner = new HeadlessRunner();
