@@ -12,6 +12,9 @@ internal sealed class BenchScene
     public const int StaticCount = 350;
     public const int MovingCount = 50;
     public const int UiCount = 100;
+    public const float UiWidth = 52f;
+    public const float UiHeight = 22f;
+    public static readonly Color UiColor = Color.FromHex("#2E3522EB");
 
     public BenchScene()
     {
@@ -54,6 +57,9 @@ internal sealed class BenchScene
         var position = new Vector3(MathF.Cos(angle) * 16f, 1.5f + MathF.Sin(time * 2f + index) * 0.6f, 16f + MathF.Sin(angle) * 10f);
         return (position, Rotations.Euler(0f, time * 90f + index * 7f, 0f));
     }
+
+    /// <summary>Top left corner of interface tile <paramref name="index"/>, in canvas pixels.</summary>
+    public static (float X, float Y) UiSlot(int index) => (24f + index % 20 * 60f, 24f + index / 20 * 30f);
 
     public readonly record struct Placement(int Mesh, int Material, Vector3 Position, Quaternion Rotation);
 }

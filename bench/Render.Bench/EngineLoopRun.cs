@@ -3,11 +3,12 @@ using SandhollowDrillCamp.Engine.Raylib;
 
 namespace SandhollowDrillCamp.RenderBench;
 
-/// <summary>The scene built of engine objects, stepped by the engine and drawn by our renderer.</summary>
+/// <summary>The scene built of engine objects (the tiles are interface images), stepped by the engine and drawn by our renderers.</summary>
 internal sealed class EngineLoopRun : IDisposable
 {
     private readonly HeadlessRunner _runner = new();
     private readonly Renderer _renderer = new();
+    private readonly UiRenderer _ui = new();
 
     public EngineLoopRun(BenchScene scene)
     {
@@ -22,6 +23,15 @@ internal sealed class EngineLoopRun : IDisposable
             var p = scene.Moving[i];
             var obj = Add("moving", scene.Meshes[p.Mesh], scene.Materials[p.Material], p.Position, p.Rotation, isStatic: false);
             obj.AddComponent<Mover>().Index = i;
+        }
+        var canvas = new SceneObject("canvas").AddComponent<Canvas>();
+        for (var i = 0; i < BenchScene.UiCount; i++)
+        {
+            var (x, y) = BenchScene.UiSlot(i);
+            var node = new SceneObject("tile");
+            node.Transform.SetParent(canvas.Transform, worldPositionStays: false);
+            node.AddComponent<RectTransform>().Place(System.Numerics.Vector2.Zero, new System.Numerics.Vector2(x, y), new System.Numerics.Vector2(BenchScene.UiWidth, BenchScene.UiHeight));
+            node.AddComponent<Image>().Color = BenchScene.UiColor;
         }
         _runner.Step();
     }
@@ -38,6 +48,7 @@ internal sealed class EngineLoopRun : IDisposable
     {
         _runner.Step();
         _renderer.Draw();
+        _ui.Draw();
     }
 
     private static SceneObject Add(string name, Mesh mesh, Material material, System.Numerics.Vector3 position, System.Numerics.Quaternion rotation, bool isStatic)
@@ -53,6 +64,7 @@ internal sealed class EngineLoopRun : IDisposable
     public void Dispose()
     {
         EngineLoop.Shutdown();
+        _ui.Dispose();
         _renderer.Dispose();
     }
 

@@ -6,8 +6,8 @@ using SandhollowDrillCamp.RenderBench;
 using Rl = Raylib_cs.Raylib;
 
 // xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/Render.Bench -- [--frames N] [--rounds N] [--no-msaa]
-// Draws the same 400-mesh scene (plus 100 interface rectangles) through our renderer and through a bare Raylib-cs
-// loop, in alternating rounds, with and without shadows, and reports median frame rates, managed bytes per frame and
+// Draws the same 400-mesh scene (plus 100 interface tiles: images on a canvas, plain rectangles in the bare loop)
+// through our renderers and through a bare Raylib-cs loop, in alternating rounds, with and without shadows, and reports median frame rates, managed bytes per frame and
 // the frame-time ratio. Exit code 1 when a target is missed.
 var frames = Argument("--frames", 120);
 var rounds = Argument("--rounds", 4);
@@ -47,10 +47,14 @@ using (var bare = new BareLoop(scene))
                 var start = clock.ElapsedTicks;
                 Rl.BeginDrawing();
                 if (useEngine)
+                {
                     engine.Frame();
+                }
                 else
+                {
                     bare.Frame();
-                DrawInterface();
+                    DrawInterface();
+                }
                 Rl.EndDrawing();
                 // Round 0 warms everything up and is not counted.
                 if (round > 0)
@@ -67,7 +71,7 @@ Rl.CloseWindow();
 
 var inv = CultureInfo.InvariantCulture;
 var median = times.Select(Median).ToArray();
-Console.WriteLine(string.Create(inv, $"scene: {BenchScene.StaticCount} static + {BenchScene.MovingCount} moving lit meshes, {BenchScene.UiCount} interface rectangles, 1280x720, {(msaa ? "MSAA 4x" : "no MSAA")}; {drawCalls} mesh draw calls a frame with shadows"));
+Console.WriteLine(string.Create(inv, $"scene: {BenchScene.StaticCount} static + {BenchScene.MovingCount} moving lit meshes, {BenchScene.UiCount} interface tiles, 1280x720, {(msaa ? "MSAA 4x" : "no MSAA")}; {drawCalls} mesh draw calls a frame with shadows"));
 Console.WriteLine(string.Create(inv, $"{"mode",-20} {"median ms",10} {"fps",7} {"bytes/frame",12}"));
 for (var m = 0; m < modes.Length; m++)
 {
@@ -81,13 +85,14 @@ var met = 1000 / median[0] >= 60 && 1000 / median[2] >= 60 && bytes[0] == 0 && b
 Console.WriteLine(met ? "targets met" : "TARGETS MISSED (60 fps or more, 0 bytes per frame, ratio 1.2 or less)");
 return met ? 0 : 1;
 
+// The bare loop's interface: the same tiles as plain rectangles.
 static void DrawInterface()
 {
+    var (r, g, b, a) = BenchScene.UiColor.ToBytes();
     for (var i = 0; i < BenchScene.UiCount; i++)
     {
-        var x = 24 + i % 20 * 60;
-        var y = 24 + i / 20 * 30;
-        Rl.DrawRectangle(x, y, 52, 22, new Raylib_cs.Color(46, 53, 34, 235));
+        var (x, y) = BenchScene.UiSlot(i);
+        Rl.DrawRectangle((int)x, (int)y, (int)BenchScene.UiWidth, (int)BenchScene.UiHeight, new Raylib_cs.Color(r, g, b, a));
     }
 }
 
