@@ -12,7 +12,7 @@ public static class ShowroomScene
     public static IEnumerable<float> Build()
     {
         SceneLook.AddDaylight();
-        var camera = SceneLook.AddCamera(new Vector3(0.5f, 3.9f, -8.2f), new Vector3(0.5f, 1.3f, 3.5f));
+        var camera = SceneLook.AddCamera(new Vector3(-0.2f, 4.1f, -8.8f), new Vector3(-1.9f, 1.3f, 3.5f));
         camera.FieldOfView = 55f;
         camera.Object.AddComponent<ShowroomOrbit>();
         SceneLook.AddGround(160f);
@@ -79,7 +79,7 @@ public static class ShowroomScene
         var steel = new Material(Palette.Steel);
 
         // Watchtower on the right.
-        var towerAt = new Vector3(8.5f, 0f, 9f);
+        var towerAt = new Vector3(7f, 0f, 13f);
         var leg = Mesh.Box(0.25f, 5f, 0.25f);
         foreach (var (dx, dz) in new[] { (-1f, -1f), (1f, -1f), (-1f, 1f), (1f, 1f) })
             Solid("Tower Leg", leg, darkTimber, towerAt + new Vector3(dx * 1.2f, 2.5f, dz * 1.2f), isStatic: true);
@@ -124,8 +124,8 @@ public static class ShowroomScene
         }
 
         // Flag on a steel pole by the tower.
-        Solid("Flag Pole", Mesh.Cylinder(0.06f, 6f, 8), steel, new Vector3(5f, 3f, 12f), isStatic: true);
-        var hinge = SceneObject.Create("Flag Hinge", new Vector3(5f, 5.4f, 12f));
+        Solid("Flag Pole", Mesh.Cylinder(0.06f, 6f, 8), steel, new Vector3(2.6f, 3f, 13f), isStatic: true);
+        var hinge = SceneObject.Create("Flag Hinge", new Vector3(2.6f, 5.4f, 13f));
         hinge.AddComponent<FlagWave>();
         var flag = Solid("Flag", Mesh.Box(1.6f, 1f, 0.04f), new Material(Palette.WarningYellow, ProceduralTexture.Stripes(Color.White, Palette.HazardRed, 2)) { TextureScale = 1f },
             Vector3.Zero);
