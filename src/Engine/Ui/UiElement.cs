@@ -27,5 +27,9 @@ public abstract class UiElement : Behaviour
     /// <summary>Where the element is on the screen, in pixels.</summary>
     public Rect ScreenRect => RectTransform.ScreenRect;
 
-    protected internal override void OnWake() => _ = RectTransform;
+    internal override void GoLive()
+    {
+        _ = RectTransform;
+        base.GoLive();
+    }
 }
