@@ -69,12 +69,15 @@ public sealed class TimeCounter : CoroutineDelay
     public override IEnumerator Behaviour()
     {
         incr = startFrom;
+        // Made once per count: a wait can be yielded again and again, and a new one each tick would be garbage.
+        var tick = Wait(1, realTime);
+        var fastTick = Wait(0, realTime);
         while (seconds > incr)
         {
             if (!isPlaying)
                 yield return _untilPlaying;
             // One second at speed 1, a zero wait (next frame) when faster; a speed below 1 would divide by zero.
-            yield return Wait(speed > 1 ? 0 : 1, realTime);
+            yield return speed > 1 ? fastTick : tick;
             incr++;
         }
         action?.Invoke();
@@ -93,19 +96,40 @@ public sealed class TimeCounter : CoroutineDelay
         {
             case Format.minsecs:
                 var n = incr + 1;
-                resultString = (n / 60).ToString("00", c) + " : " + (n % 60).ToString("00", c);
+                resultString = Clock(n / 60, n % 60);
                 break;
             case Format.milisces:
                 resultString = (incr / 1000).ToString("000", c);
                 break;
             case Format.milesecesInverse:
                 var r = seconds - (incr + 1);
-                resultString = ((int)(r / 60f)).ToString("00", c) + " : " + ((int)(r % 60f)).ToString("00", c);
+                resultString = Clock((int)(r / 60f), (int)(r % 60f));
                 break;
             default:
                 resultString = incr.ToString("00", c);
                 break;
         }
         return resultString;
+    }
+
+    /// <summary>"mm : ss"; the common texts are made once, so a clock shown every frame allocates nothing.</summary>
+    private static string Clock(int minutes, int seconds) =>
+        minutes is >= 0 and < ClockTexts.Minutes && seconds is >= 0 and < 60
+            ? ClockTexts.All[minutes * 60 + seconds]
+            : minutes.ToString("00", CultureInfo.InvariantCulture) + " : " + seconds.ToString("00", CultureInfo.InvariantCulture);
+
+    private static class ClockTexts
+    {
+        public const int Minutes = 100;
+
+        public static readonly string[] All = Build();
+
+        private static string[] Build()
+        {
+            var texts = new string[Minutes * 60];
+            for (var i = 0; i < texts.Length; i++)
+                texts[i] = (i / 60).ToString("00", CultureInfo.InvariantCulture) + " : " + (i % 60).ToString("00", CultureInfo.InvariantCulture);
+            return texts;
+        }
     }
 }
