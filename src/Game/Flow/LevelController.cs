@@ -9,6 +9,7 @@ namespace QelKit;
 public sealed class LevelController
 {
     public const string TimeOutNote = "TIME OUT \n Try Again!";
+    private const string TimeUp = "00 : 00";
 
     public Transform? player;
     public Text? levelDiscriptionText;
@@ -40,8 +41,9 @@ public sealed class LevelController
         player!.Object.SetActive(true);
     }
 
-    /// <summary>Shows the time left.</summary>
-    public void DoUpdate() => TimerText!.Content = Timer!.Output(TimeCounter.Format.milesecesInverse);
+    /// <summary>Shows the time left; an ended count reads 00 : 00 rather than the count's one second past the end.</summary>
+    public void DoUpdate() =>
+        TimerText!.Content = Timer!.incr < Timer.seconds ? Timer.Output(TimeCounter.Format.milesecesInverse) : TimeUp;
 
     /// <summary>The checkpoint: the soldier's first contact finishes the level, by way of the rating prompt on odd levels from 3.</summary>
     public void TriggerEvent(Collider col)

@@ -65,6 +65,7 @@ public class LevelFlowTests
         run.Runner.StepSeconds(3.1f);
 
         Assert.True(run.Shows("WatchVideoPanel"));
+        Assert.Equal("00 : 00", run.Timer);
         Assert.Equal("REVIVE", run.Runner.TextOf("WatchVideoTitle"));
         Assert.Equal("WATCH VIDEO AD TO CONTINUE!", run.Runner.TextOf("WatchVideoMessage"));
         Assert.Equal(0f, GameTime.TimeScale);
