@@ -84,39 +84,28 @@ public sealed class CharacterCapsule : UprightCollider
         }
 
         PhysicsWorld.SyncStatics();
-        var centre = start + Center;
-        var flags = CollisionFlags.None;
-        PhysicsWorld.Depenetrate(this, Radius, HalfStraight, ref centre);
-
+        var cleared = start + Center;
+        PhysicsWorld.Depenetrate(this, Radius, HalfStraight, ref cleared);
         var horizontal = new Vector3(delta.X, 0f, delta.Z);
-        var lift = 0f;
-        if (horizontal.LengthSquared() > 1e-12f && _stepHeight > 0f && delta.Y <= 0f)
-        {
-            // The lift for a step is not a touch the caller asked about.
-            var liftFlags = CollisionFlags.None;
-            lift = Sweep(ref centre, new Vector3(0f, _stepHeight, 0f), ref liftFlags, out _);
-        }
+        var fall = MathF.Max(0f, -delta.Y);
+
+        var centre = cleared;
+        var flags = CollisionFlags.None;
         Slide(ref centre, horizontal, climb: true, ref flags);
-        if (delta.Y > 0f)
-            Slide(ref centre, new Vector3(0f, delta.Y, 0f), climb: false, ref flags);
-        var drop = lift + MathF.Max(0f, -delta.Y);
-        if (drop > 0f)
+        // Blocked sideways while walking: try again lifted by the step height, and keep that if it got further.
+        if ((flags & CollisionFlags.Sides) != 0 && _stepHeight > 0f && delta.Y <= 0f
+            && TryStep(cleared, horizontal, fall, out var stepped, out var steppedFlags)
+            && Across(stepped - cleared) > Across(centre - cleared) + 1e-4f)
         {
-            Sweep(ref centre, new Vector3(0f, -drop, 0f), ref flags, out var landed);
-            // Landing on a step's edge touches at a slant; the ground straight below says whether the step holds.
-            if (landed is { } normal && !Walkable(normal) && lift > 0f && GroundBelow(centre) is { } ground && Walkable(ground))
-            {
-                flags |= CollisionFlags.Below;
-            }
-            else if (landed is { } steep && !Walkable(steep) && lift > 0f)
-            {
-                // Lifted onto something too steep to stand on: take the move again without the lift.
-                centre = start + Center;
-                flags = CollisionFlags.None;
-                PhysicsWorld.Depenetrate(this, Radius, HalfStraight, ref centre);
-                Slide(ref centre, horizontal, climb: true, ref flags);
-                Slide(ref centre, new Vector3(0f, MathF.Min(0f, delta.Y), 0f), climb: false, ref flags);
-            }
+            centre = stepped;
+            flags = steppedFlags;
+        }
+        else
+        {
+            if (delta.Y > 0f)
+                Slide(ref centre, new Vector3(0f, delta.Y, 0f), climb: false, ref flags);
+            if (fall > 0f)
+                Slide(ref centre, new Vector3(0f, -fall, 0f), climb: false, ref flags);
         }
 
         var end = centre - Center;
@@ -127,6 +116,29 @@ public sealed class CharacterCapsule : UprightCollider
 
     internal override void BuildShapes(List<RigidBodyShape> shapes, in ShapeFrame frame) =>
         shapes.Add(frame.Place(CapsuleCollider.CreateShape(Radius, MathF.Max(Height, 2f * Radius)), Center));
+
+    /// <summary>The horizontal move taken lifted by the step height and set down again; false when the landing will not hold.</summary>
+    private bool TryStep(Vector3 from, Vector3 horizontal, float fall, out Vector3 centre, out CollisionFlags flags)
+    {
+        centre = from;
+        flags = CollisionFlags.None;
+        // The lift itself is not a touch the caller asked about.
+        var liftFlags = CollisionFlags.None;
+        var lift = Sweep(ref centre, new Vector3(0f, _stepHeight, 0f), ref liftFlags, out _);
+        if (lift < 1e-4f)
+            return false;
+        Slide(ref centre, horizontal, climb: true, ref flags);
+        Sweep(ref centre, new Vector3(0f, -(lift + fall), 0f), ref flags, out var landed);
+        if (landed is not { } normal || Walkable(normal))
+            return true;
+        // Landing on a step's edge touches at a slant; the ground straight below says whether the step holds.
+        if (GroundBelow(centre) is not { } ground || !Walkable(ground))
+            return false;
+        flags |= CollisionFlags.Below;
+        return true;
+    }
+
+    private static float Across(Vector3 offset) => new Vector2(offset.X, offset.Z).Length();
 
     private void Finish(Vector3 moved, CollisionFlags flags)
     {
@@ -141,14 +153,16 @@ public sealed class CharacterCapsule : UprightCollider
 
     private bool Walkable(Vector3 normal) => normal.Y >= MathF.Cos(_slopeLimit * MathUtil.Deg2Rad) - 1e-4f;
 
-    /// <summary>Moves along <paramref name="move"/>, turning along each surface met, a few times at most.</summary>
+    /// <summary>Moves along <paramref name="move"/>, turning along each surface met, a few times at most. A walking
+    /// move (<paramref name="climb"/>) goes up walkable slopes and along steeper ones; a fall stops on ground.</summary>
     private void Slide(ref Vector3 centre, Vector3 move, bool climb, ref CollisionFlags flags)
     {
         for (var i = 0; i < MaxSlides && move.LengthSquared() > 1e-10f; i++)
         {
             var length = move.Length();
             var travelled = Sweep(ref centre, move, ref flags, out var hit);
-            if (hit is not { } normal)
+            // A fall that lands on ground stays put rather than sliding down it.
+            if (hit is not { } normal || (!climb && Walkable(normal)))
                 return;
             var rest = move * (1f - travelled / length);
             // Walls and slopes too steep to climb turn the move sideways, never upward.

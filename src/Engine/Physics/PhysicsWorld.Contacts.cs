@@ -226,7 +226,10 @@ public static partial class PhysicsWorld
                     var bounds = shape.WorldBoundingBox;
                     if (JBoundingBox.Disjoint(box, bounds))
                         continue;
-                    if (GetIgnoreCollision(trigger, other) || (Pairs.TryGetValue(PairKey(trigger, other), out var known) && known.Stamp == _stamp))
+                    // Only a pair with several shapes can come up twice in one pass.
+                    var seen = (trigger.Shapes.Count > 1 || other.Shapes.Count > 1)
+                        && Pairs.TryGetValue(PairKey(trigger, other), out var known) && known.Stamp == _stamp;
+                    if (seen || GetIgnoreCollision(trigger, other))
                         break;
                     ref var a = ref triggerBody.Data;
                     ref var b = ref shape.RigidBody.Data;

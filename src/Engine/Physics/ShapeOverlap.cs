@@ -37,54 +37,38 @@ internal static class ShapeOverlap
     {
         var bodyA = boxA.RigidBody;
         var bodyB = boxB.RigidBody;
-        var ra = Matrix4x4.CreateFromQuaternion(bodyA.Orientation.ToNumerics());
-        var rb = Matrix4x4.CreateFromQuaternion(bodyB.Orientation.ToNumerics());
-        Span<Vector3> axesA = [new(ra.M11, ra.M12, ra.M13), new(ra.M21, ra.M22, ra.M23), new(ra.M31, ra.M32, ra.M33)];
-        Span<Vector3> axesB = [new(rb.M11, rb.M12, rb.M13), new(rb.M21, rb.M22, rb.M23), new(rb.M31, rb.M32, rb.M33)];
+        var qa = bodyA.Orientation.ToNumerics();
+        var qb = bodyB.Orientation.ToNumerics();
+        // B's axes and offset in A's frame, so A's axes are the unit axes.
+        var toA = Quaternion.Conjugate(qa);
+        var relative = toA * qb;
+        var t = Vector3.Transform(bodyB.Position.ToNumerics() - bodyA.Position.ToNumerics(), toA);
+        var m = Matrix4x4.CreateFromQuaternion(relative);
         var a = boxA.Size.ToNumerics() * 0.5f;
         var b = boxB.Size.ToNumerics() * 0.5f;
-        var offset = bodyB.Position.ToNumerics() - bodyA.Position.ToNumerics();
-        Span<float> ha = [a.X, a.Y, a.Z];
-        Span<float> hb = [b.X, b.Y, b.Z];
+        // Rows: A's axes; columns: B's axes. The small term keeps near-parallel edges from false separations.
+        const float E = 1e-6f;
+        float r00 = m.M11, r01 = m.M21, r02 = m.M31;
+        float r10 = m.M12, r11 = m.M22, r12 = m.M32;
+        float r20 = m.M13, r21 = m.M23, r22 = m.M33;
+        float a00 = MathF.Abs(r00) + E, a01 = MathF.Abs(r01) + E, a02 = MathF.Abs(r02) + E;
+        float a10 = MathF.Abs(r10) + E, a11 = MathF.Abs(r11) + E, a12 = MathF.Abs(r12) + E;
+        float a20 = MathF.Abs(r20) + E, a21 = MathF.Abs(r21) + E, a22 = MathF.Abs(r22) + E;
 
-        // r[i, j] = axis i of A along axis j of B; the small term keeps near-parallel edges from false separations.
-        Span<float> r = stackalloc float[9];
-        Span<float> absR = stackalloc float[9];
-        Span<float> t = [Vector3.Dot(offset, axesA[0]), Vector3.Dot(offset, axesA[1]), Vector3.Dot(offset, axesA[2])];
-        for (var i = 0; i < 3; i++)
-        {
-            for (var j = 0; j < 3; j++)
-            {
-                r[i * 3 + j] = Vector3.Dot(axesA[i], axesB[j]);
-                absR[i * 3 + j] = MathF.Abs(r[i * 3 + j]) + 1e-6f;
-            }
-        }
-        for (var i = 0; i < 3; i++)
-        {
-            if (MathF.Abs(t[i]) > ha[i] + hb[0] * absR[i * 3] + hb[1] * absR[i * 3 + 1] + hb[2] * absR[i * 3 + 2])
-                return false;
-        }
-        for (var j = 0; j < 3; j++)
-        {
-            var along = t[0] * r[j] + t[1] * r[3 + j] + t[2] * r[6 + j];
-            if (MathF.Abs(along) > ha[0] * absR[j] + ha[1] * absR[3 + j] + ha[2] * absR[6 + j] + hb[j])
-                return false;
-        }
-        for (var i = 0; i < 3; i++)
-        {
-            var i1 = (i + 1) % 3;
-            var i2 = (i + 2) % 3;
-            for (var j = 0; j < 3; j++)
-            {
-                var j1 = (j + 1) % 3;
-                var j2 = (j + 2) % 3;
-                var along = t[i2] * r[i1 * 3 + j] - t[i1] * r[i2 * 3 + j];
-                var reachA = ha[i1] * absR[i2 * 3 + j] + ha[i2] * absR[i1 * 3 + j];
-                var reachB = hb[j1] * absR[i * 3 + j2] + hb[j2] * absR[i * 3 + j1];
-                if (MathF.Abs(along) > reachA + reachB)
-                    return false;
-            }
-        }
-        return true;
+        return !(MathF.Abs(t.X) > a.X + b.X * a00 + b.Y * a01 + b.Z * a02
+            || MathF.Abs(t.Y) > a.Y + b.X * a10 + b.Y * a11 + b.Z * a12
+            || MathF.Abs(t.Z) > a.Z + b.X * a20 + b.Y * a21 + b.Z * a22
+            || MathF.Abs(t.X * r00 + t.Y * r10 + t.Z * r20) > a.X * a00 + a.Y * a10 + a.Z * a20 + b.X
+            || MathF.Abs(t.X * r01 + t.Y * r11 + t.Z * r21) > a.X * a01 + a.Y * a11 + a.Z * a21 + b.Y
+            || MathF.Abs(t.X * r02 + t.Y * r12 + t.Z * r22) > a.X * a02 + a.Y * a12 + a.Z * a22 + b.Z
+            || MathF.Abs(t.Z * r10 - t.Y * r20) > a.Y * a20 + a.Z * a10 + b.Y * a02 + b.Z * a01
+            || MathF.Abs(t.Z * r11 - t.Y * r21) > a.Y * a21 + a.Z * a11 + b.X * a02 + b.Z * a00
+            || MathF.Abs(t.Z * r12 - t.Y * r22) > a.Y * a22 + a.Z * a12 + b.X * a01 + b.Y * a00
+            || MathF.Abs(t.X * r20 - t.Z * r00) > a.X * a20 + a.Z * a00 + b.Y * a12 + b.Z * a11
+            || MathF.Abs(t.X * r21 - t.Z * r01) > a.X * a21 + a.Z * a01 + b.X * a12 + b.Z * a10
+            || MathF.Abs(t.X * r22 - t.Z * r02) > a.X * a22 + a.Z * a02 + b.X * a11 + b.Y * a10
+            || MathF.Abs(t.Y * r00 - t.X * r10) > a.X * a10 + a.Y * a00 + b.Y * a22 + b.Z * a21
+            || MathF.Abs(t.Y * r01 - t.X * r11) > a.X * a11 + a.Y * a01 + b.X * a22 + b.Z * a20
+            || MathF.Abs(t.Y * r02 - t.X * r12) > a.X * a12 + a.Y * a02 + b.X * a21 + b.Y * a20);
     }
 }

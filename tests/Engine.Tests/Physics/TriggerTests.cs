@@ -162,6 +162,9 @@ public class TriggerTests
         { "crate", 1.0f, 1.0f, false },
         { "ball", 0.9f, 0.9f, true },
         { "ball", 1.0f, 1.0f, false },
+        // The other way round: the cube square to the axes, the crate turned 45°, its corners 0.28 out along X.
+        { "turned crate", 1.1f, 0f, true },
+        { "turned crate", 1.3f, 0f, false },
     };
 
     [Theory]
@@ -169,11 +172,15 @@ public class TriggerTests
     public void Turned_volume_tests_its_true_shape_not_its_bounds(string kind, float x, float z, bool inside)
     {
         var runner = Runner();
+        var turn = Rotations.Euler(new Vector3(0f, 45f, 0f));
         var zone = Box("Zone", new Vector3(0f, 1f, 0f), new Vector3(2f), trigger: true);
-        zone.Transform.Rotation = Rotations.Euler(new Vector3(0f, 45f, 0f));
         var log = zone.Object.AddComponent<ContactLog>();
         var mover = SceneObject.Create(kind, new Vector3(x, 1f, z));
-        if (kind == "crate")
+        if (kind == "turned crate")
+            mover.Transform.Rotation = turn;
+        else
+            zone.Transform.Rotation = turn;
+        if (kind != "ball")
             mover.AddComponent<BoxCollider>().Size = new Vector3(0.4f);
         else
             mover.AddComponent<SphereCollider>().Radius = 0.3f;
