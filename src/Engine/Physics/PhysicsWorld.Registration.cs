@@ -1,0 +1,206 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using JRigidBody = Jitter2.Dynamics.RigidBody;
+
+namespace SandhollowDrillCamp.Engine;
+
+// Colliders, rigid bodies and joints joining and leaving the simulation.
+public static partial class PhysicsWorld
+{
+    internal static void Add(Collider collider)
+    {
+        if (collider.IsRegistered)
+            return;
+        Colliders.Add(collider);
+        if (collider.IsTrigger)
+            Triggers.Add(collider);
+        Attach(collider, FindRigidbody(collider.Transform));
+    }
+
+    internal static void Remove(Collider collider)
+    {
+        if (!collider.IsRegistered)
+            return;
+        Detach(collider);
+        Colliders.Remove(collider);
+        Triggers.Remove(collider);
+        EndContacts(collider);
+    }
+
+    /// <summary>Builds the collider's shapes again (size, centre, trigger flag or scale changed); contacts carry on.</summary>
+    internal static void Rebuild(Collider collider)
+    {
+        Detach(collider);
+        Triggers.Remove(collider);
+        if (collider.IsTrigger)
+            Triggers.Add(collider);
+        Attach(collider, FindRigidbody(collider.Transform));
+    }
+
+    internal static void Add(Rigidbody rigidbody)
+    {
+        if (rigidbody.Body != null)
+            return;
+        var transform = rigidbody.Transform;
+        var body = _world.CreateRigidBody();
+        body.Position = transform.Position.ToJ();
+        body.Orientation = transform.Rotation.ToJ();
+        rigidbody.Configure(body);
+        rigidbody.SeenVersion = transform.Version;
+        Bodies.Add(rigidbody);
+        // Colliders below it that were static, or rode on a body further up, now ride on this one.
+        for (var i = 0; i < Colliders.Count; i++)
+        {
+            var collider = Colliders[i];
+            if (collider.Attached != rigidbody && collider.Transform.IsChildOf(transform) && FindRigidbody(collider.Transform) == rigidbody)
+            {
+                Detach(collider);
+                Attach(collider, rigidbody);
+            }
+        }
+    }
+
+    internal static void Remove(Rigidbody rigidbody)
+    {
+        var body = rigidbody.Body;
+        if (body == null)
+            return;
+        Bodies.Remove(rigidbody);
+        for (var i = 0; i < Joints.Count; i++)
+        {
+            var constraint = Joints[i].Constraint;
+            if (constraint != null && (constraint.Body1 == body || constraint.Body2 == body))
+                Release(Joints[i]);
+        }
+        Riders.Clear();
+        Riders.AddRange(rigidbody.Colliders);
+        for (var i = 0; i < Riders.Count; i++)
+            Detach(Riders[i]);
+        rigidbody.Release();
+        _world.Remove(body);
+        for (var i = 0; i < Riders.Count; i++)
+            Attach(Riders[i], FindRigidbody(Riders[i].Transform));
+        Riders.Clear();
+    }
+
+    internal static void Add(HingeJoint joint)
+    {
+        Joints.Add(joint);
+        Hold(joint);
+    }
+
+    internal static void Remove(HingeJoint joint)
+    {
+        Joints.Remove(joint);
+        Release(joint);
+    }
+
+    internal static Collider? OwnerOf(RigidBodyShape shape) => ShapeOwners.GetValueOrDefault(shape.ShapeId);
+
+    private static Rigidbody? FindRigidbody(Transform? transform)
+    {
+        for (; transform != null; transform = transform.Parent)
+        {
+            var rigidbody = transform.Object.GetComponent<Rigidbody>();
+            if (rigidbody is { Body: not null })
+                return rigidbody;
+        }
+        return null;
+    }
+
+    private static void Attach(Collider collider, Rigidbody? rigidbody)
+    {
+        var transform = collider.Transform;
+        var scale = collider.ShapeScale;
+        JRigidBody body;
+        ShapeFrame frame;
+        if (rigidbody != null)
+        {
+            body = rigidbody.Body!;
+            var host = rigidbody.Transform;
+            var inverse = Quaternion.Inverse(host.Rotation);
+            frame = new ShapeFrame(
+                Vector3.Transform(transform.Position - host.Position, inverse),
+                Quaternion.Normalize(inverse * collider.OwnBodyRotation),
+                scale);
+            rigidbody.Colliders.Add(collider);
+        }
+        else
+        {
+            body = _world.CreateRigidBody();
+            body.Tag = collider;
+            body.Position = transform.Position.ToJ();
+            body.Orientation = collider.OwnBodyRotation.ToJ();
+            frame = new ShapeFrame(Vector3.Zero, Quaternion.Identity, scale);
+            OwnBodies.Add(collider);
+        }
+        collider.Body = body;
+        collider.Attached = rigidbody;
+        if (collider.IsMover)
+            Movers.Add(collider);
+        collider.BuildShapes(collider.Shapes, frame);
+        for (var i = 0; i < collider.Shapes.Count; i++)
+        {
+            var shape = collider.Shapes[i];
+            body.AddShape(shape, MassInertiaUpdateMode.Preserve);
+            ShapeOwners[shape.ShapeId] = collider;
+        }
+        if (rigidbody != null)
+            body.SetMassInertia(rigidbody.Mass);
+        else
+            body.MotionType = collider.OwnBodyIsKinematic ? MotionType.Kinematic : MotionType.Static;
+        collider.SeenVersion = transform.Version;
+        collider.BuiltScale = scale;
+    }
+
+    private static void Detach(Collider collider)
+    {
+        var body = collider.Body!;
+        for (var i = 0; i < collider.Shapes.Count; i++)
+            ShapeOwners.Remove(collider.Shapes[i].ShapeId);
+        if (collider.Attached is { } rigidbody)
+        {
+            for (var i = 0; i < collider.Shapes.Count; i++)
+                body.RemoveShape(collider.Shapes[i], MassInertiaUpdateMode.Preserve);
+            rigidbody.Colliders.Remove(collider);
+            body.SetMassInertia(rigidbody.Mass);
+            body.SetActivationState(true);
+        }
+        else
+        {
+            WakeTouching(body);
+            _world.Remove(body);
+            OwnBodies.Remove(collider);
+        }
+        Movers.Remove(collider);
+        collider.Shapes.Clear();
+        collider.Body = null;
+        collider.Attached = null;
+    }
+
+    private static void Hold(HingeJoint joint)
+    {
+        var rigidbody = joint.GetComponent<Rigidbody>();
+        var other = joint.ConnectedBody;
+        if (rigidbody?.Body == null || (other != null && other.Body == null))
+            return;
+        var transform = joint.Transform;
+        var anchor = transform.TransformPoint(joint.Anchor).ToJ();
+        var axis = Vector3.Normalize(transform.TransformDirection(joint.Axis)).ToJ();
+        joint.Constraint = new Jitter2.Dynamics.Constraints.HingeJoint(_world, rigidbody.Body, other?.Body ?? _world.NullBody, anchor, axis);
+    }
+
+    private static void Release(HingeJoint joint)
+    {
+        var constraint = joint.Constraint;
+        joint.Constraint = null;
+        if (constraint == null)
+            return;
+        if (constraint.BallSocket.IsValid)
+            constraint.Remove();
+        // What the joint held may have gone to sleep hanging; it must fall now.
+        Wake(constraint.Body1);
+        Wake(constraint.Body2);
+    }
+}
