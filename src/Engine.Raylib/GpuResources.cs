@@ -11,6 +11,14 @@ internal sealed unsafe class GpuResources : IDisposable
 {
     private readonly Dictionary<Mesh, RlMesh> _meshes = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<ProceduralTexture, Texture2D> _textures = new(ReferenceEqualityComparer.Instance);
+    private readonly HashSet<Mesh> _usedMeshes = new(ReferenceEqualityComparer.Instance);
+    private readonly HashSet<ProceduralTexture> _usedTextures = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Mesh> _unusedMeshes = [];
+    private readonly List<ProceduralTexture> _unusedTextures = [];
+
+    public int MeshCount => _meshes.Count;
+
+    public int TextureCount => _textures.Count;
 
     public RlMesh MeshOf(Mesh mesh)
     {
@@ -47,6 +55,46 @@ internal sealed unsafe class GpuResources : IDisposable
         WorldConversion.Triangles(vertices, normals, mesh.VerticesAs<float>(), mesh.NormalsAs<float>());
         Rl.UploadMesh(ref mesh, false);
         return mesh;
+    }
+
+    /// <summary>
+    /// Unloads every upload no renderer that is switched on uses any more (after a scene change, the old scene's
+    /// meshes and textures); one that is needed again later is uploaded again.
+    /// </summary>
+    public void Prune()
+    {
+        _usedMeshes.Clear();
+        _usedTextures.Clear();
+        var renderers = RenderWorld.Renderers;
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            if (renderers[i].Mesh is { } mesh)
+                _usedMeshes.Add(mesh);
+            if (renderers[i].Material?.Texture is { } texture)
+                _usedTextures.Add(texture);
+        }
+        foreach (var mesh in _meshes.Keys)
+        {
+            if (!_usedMeshes.Contains(mesh))
+                _unusedMeshes.Add(mesh);
+        }
+        foreach (var texture in _textures.Keys)
+        {
+            if (!_usedTextures.Contains(texture))
+                _unusedTextures.Add(texture);
+        }
+        foreach (var mesh in _unusedMeshes)
+        {
+            Rl.UnloadMesh(_meshes[mesh]);
+            _meshes.Remove(mesh);
+        }
+        foreach (var texture in _unusedTextures)
+        {
+            Rl.UnloadTexture(_textures[texture]);
+            _textures.Remove(texture);
+        }
+        _unusedMeshes.Clear();
+        _unusedTextures.Clear();
     }
 
     public void Dispose()

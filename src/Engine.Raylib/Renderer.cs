@@ -27,6 +27,7 @@ internal sealed unsafe partial class Renderer : IDisposable
     private RlMaterial _depthInstancedMaterial;
     private readonly Texture2D _dot;
     private Camera3D _view;
+    private Scene? _scene;
 
     public Renderer()
     {
@@ -55,12 +56,22 @@ internal sealed unsafe partial class Renderer : IDisposable
     /// <summary>Whether the sun casts shadows at all (benchmarks switch it off to compare).</summary>
     public bool ShadowsEnabled { get; set; } = true;
 
+    /// <summary>Meshes and textures uploaded and kept now.</summary>
+    internal (int Meshes, int Textures) Uploads => (_gpu.MeshCount, _gpu.TextureCount);
+
     /// <summary>Draw calls issued for meshes in the last frame, shadow pass included.</summary>
     public int MeshDrawCalls { get; private set; }
 
     public void Draw()
     {
         MeshDrawCalls = 0;
+        if (!ReferenceEquals(_scene, SceneManager.ActiveScene))
+        {
+            _scene = SceneManager.ActiveScene;
+            _groupIndex.Clear();
+            _groups.Clear();
+            _gpu.Prune();
+        }
         var camera = Camera.Main;
         if (camera == null)
         {

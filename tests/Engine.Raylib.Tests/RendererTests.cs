@@ -156,4 +156,22 @@ public class RendererTests(DrawingWindow window)
             window.DrawOnly();
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
+
+    [DisplayFact]
+    public void Uploads_of_a_scene_that_was_replaced_are_unloaded()
+    {
+        var runner = new HeadlessRunner();
+        LookAt(new Vector3(0f, 3f, -7f), Vector3.Zero);
+        var look = new Material(Color.White, ProceduralTexture.Checker(Color.White, Color.Black));
+        Solid(Mesh.Box(1f, 1f, 1f), look, Vector3.Zero);
+        Solid(Mesh.Sphere(1f), look, Vector3.One);
+        window.Draw(runner);
+        Assert.True(window.Renderer.Uploads.Meshes >= 2 && window.Renderer.Uploads.Textures >= 1);
+
+        runner = new HeadlessRunner();
+        LookAt(new Vector3(0f, 3f, -7f), Vector3.Zero);
+        Solid(Mesh.Box(1f, 1f, 1f), new Material(Color.White), Vector3.Zero);
+        window.Draw(runner);
+        Assert.Equal((1, 0), window.Renderer.Uploads);
+    }
 }
