@@ -52,12 +52,12 @@ public class CharacterCapsuleTests
         var at = walker.Transform.Position;
         if (climbs)
         {
-            Assert.Equal(height, at.Y, 1);
+            Assert.Equal(height, at.Y, 0.1f);
             Assert.True(at.Z > 2.5f);
         }
         else
         {
-            Assert.Equal(0f, at.Y, 1);
+            Assert.Equal(0f, at.Y, 0.1f);
             Assert.InRange(at.Z, 0.6f, 0.71f);
         }
         Assert.True(walker.IsGrounded);

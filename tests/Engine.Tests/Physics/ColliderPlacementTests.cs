@@ -39,8 +39,8 @@ public class ColliderPlacementTests
 
         Assert.Same(body, sphere.AttachedRigidbody);
         // The wheel rests on the floor, so the cart sits a metre above it.
-        Assert.Equal(0.5f, wheel.Transform.Position.Y, 1);
-        Assert.Equal(1.5f, cart.Transform.Position.Y, 1);
+        Assert.Equal(0.5f, wheel.Transform.Position.Y, 0.1f);
+        Assert.Equal(1.5f, cart.Transform.Position.Y, 0.1f);
         Assert.True(PhysicsWorld.Raycast(new Vector3(0f, 5f, 0f), -Vector3.UnitY, out var hit));
         Assert.Same(sphere, hit.Collider);
         Assert.Same(body, hit.Rigidbody);

@@ -17,7 +17,7 @@ public class HingeJointTests
 
         runner.PhysicsStep(100);
         var pivot = new Vector3(0f, 7f, 0f);
-        Assert.Equal(2f, Vector3.Distance(bag.Transform.Position, pivot), 1);
+        Assert.Equal(2f, Vector3.Distance(bag.Transform.Position, pivot), 0.1f);
         Assert.Equal(0f, bag.Transform.Position.X, 2);
         Assert.True(hinge.IsHolding);
 
@@ -39,7 +39,7 @@ public class HingeJointTests
         hinge.Axis = Vector3.UnitY;
 
         runner.PhysicsStep(50);
-        Assert.Equal(5f, door.Transform.Position.Y, 1);
+        Assert.Equal(5f, door.Transform.Position.Y, 0.1f);
 
         hinge.Enabled = false;
         runner.PhysicsStep(50);

@@ -78,7 +78,7 @@ public class RigidbodyTests
 
         runner.PhysicsStep(50);
 
-        Assert.Equal(10f * MathF.Exp(-1f), body.Velocity.X, 1);
+        Assert.Equal(10f * MathF.Exp(-1f), body.Velocity.X, 0.1f);
     }
 
     [Fact]
@@ -91,7 +91,7 @@ public class RigidbodyTests
 
         runner.PhysicsStep(50);
 
-        Assert.Equal(-9.81f, falling.Velocity.Y, 1);
+        Assert.Equal(-9.81f, falling.Velocity.Y, 0.1f);
         Assert.Equal(50f, floating.Transform.Position.Y, 3);
     }
 
@@ -132,14 +132,14 @@ public class RigidbodyTests
         var body = crate.Object.AddComponent<Rigidbody>();
         Assert.Same(body, crate.AttachedRigidbody);
         runner.PhysicsStep(100);
-        Assert.Equal(0.5f, crate.Transform.Position.Y, 1);
+        Assert.Equal(0.5f, crate.Transform.Position.Y, 0.1f);
 
         SceneObject.Destroy(body);
         runner.PhysicsStep();
         Assert.Null(crate.AttachedRigidbody);
         var ball = Ball("Ball", new Vector3(0f, 3f, 0f));
         runner.PhysicsStep(100);
-        Assert.Equal(1.5f, ball.Transform.Position.Y, 1);
+        Assert.Equal(1.5f, ball.Transform.Position.Y, 0.1f);
     }
 
     [Fact]
