@@ -6,8 +6,10 @@ namespace SandhollowDrillCamp.Engine;
 /// <summary>
 /// An upright capsule that walks: <see cref="Move"/> slides it along walls and floors, climbs steps up to
 /// <see cref="StepHeight"/> and slopes up to <see cref="SlopeLimit"/>, and reports ground. It does not turn with its
-/// object, sets off trigger volumes and carries nothing of gravity itself (the caller moves it down). Switched off,
-/// it neither collides nor touches triggers, and <see cref="Move"/> moves the object freely.
+/// object (its <see cref="Collider.Center"/> is an offset that does not turn either), sets off trigger volumes and
+/// carries nothing of gravity itself (the caller moves it down). Dynamic bodies block its moves like walls, and what
+/// rests on it rides along. Switched off, it neither collides nor touches triggers, and <see cref="Move"/>
+/// moves the object freely.
 /// </summary>
 public sealed class CharacterCapsule : UprightCollider
 {

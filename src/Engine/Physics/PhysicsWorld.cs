@@ -6,8 +6,11 @@ namespace SandhollowDrillCamp.Engine;
 
 /// <summary>
 /// The physics simulation and its queries. It steps once per fixed step, single-threaded so that a run repeats
-/// exactly, then sends trigger and collision notifications.
+/// exactly, then sends trigger and collision notifications: enter once, stay every step, exit once, to the behaviours
+/// of both objects. A collider switched off or destroyed gets its exits at the next step and nothing after.
 /// </summary>
+/// <remarks>Queries see a static collider where game code has just moved it; a moved kinematic body or character
+/// capsule takes its new place during the next step.</remarks>
 public static partial class PhysicsWorld
 {
     private static readonly Vector3 DefaultGravity = new(0f, -9.81f, 0f);

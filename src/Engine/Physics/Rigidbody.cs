@@ -60,6 +60,7 @@ public sealed class Rigidbody : Behaviour
         }
     }
 
+    /// <summary>Whether <see cref="PhysicsWorld.Gravity"/> pulls the body.</summary>
     public bool UseGravity
     {
         get => _useGravity;
