@@ -57,6 +57,12 @@ public sealed class DesktopWindow
                 EngineLoop.RunFrame(fixedFrames ? FixedFrame : Math.Min(Rl.GetFrameTime(), 0.1f));
                 audio?.Update();
                 HandleHotkeys();
+                if (SkipsDrawing(frame))
+                {
+                    // A run that only wants its screenshot need not draw the frames before it; the window stays responsive.
+                    Rl.PollInputEvents();
+                    continue;
+                }
                 Rl.BeginDrawing();
                 renderer.Draw();
                 ui.Draw();
@@ -80,6 +86,9 @@ public sealed class DesktopWindow
         }
         return exitCode;
     }
+
+    private bool SkipsDrawing(int frame) =>
+        _options.ScreenshotPath != null && frame < _options.ScreenshotFrame && !_screenshotAsked;
 
     private void HandleHotkeys()
     {

@@ -23,7 +23,7 @@ public sealed record WindowOptions
     /// <summary>Frames to run before closing; 0 runs until the window is closed.</summary>
     public int Frames { get; init; }
 
-    /// <summary>A PNG written at <see cref="ScreenshotFrame"/>, after which the window closes.</summary>
+    /// <summary>A PNG written at <see cref="ScreenshotFrame"/>, after which the window closes; the frames before it run but are not drawn.</summary>
     public string? ScreenshotPath { get; init; }
 
     public int ScreenshotFrame { get; init; } = 60;
