@@ -72,7 +72,8 @@ public static partial class PhysicsWorld
                     Halt(body);
                 continue;
             }
-            if (collider.ShapeScale != collider.BuiltScale)
+            // A new scale needs new shapes; a new parent with a rigid body means riding on it.
+            if (collider.ShapeScale != collider.BuiltScale || FindRigidbody(transform) != null)
             {
                 // Rebuilding places the new shapes at the new pose; the list shifts, so look at this index again.
                 Rebuild(collider);

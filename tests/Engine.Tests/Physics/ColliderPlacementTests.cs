@@ -67,4 +67,25 @@ public class ColliderPlacementTests
         Assert.InRange(crate.Transform.Position.X, 0.6f, 1.05f);
         Assert.InRange(crate.Transform.Position.Y, 0.7f, 0.8f);
     }
+
+    [Fact]
+    public void Static_collider_put_under_a_body_rides_on_it()
+    {
+        var runner = Runner();
+        Floor();
+        var cart = Ball("Cart", new Vector3(0f, 3f, 0f));
+        var load = Box("Load", new Vector3(5f, 3f, 0f), Vector3.One);
+        runner.PhysicsStep();
+        Assert.Null(load.AttachedRigidbody);
+
+        load.Transform.SetParent(cart.Transform, worldPositionStays: false);
+        load.Transform.LocalPosition = new Vector3(0f, 1f, 0f);
+        runner.PhysicsStep(100);
+
+        Assert.Same(cart, load.AttachedRigidbody);
+        Assert.True(PhysicsWorld.Raycast(new Vector3(0f, 10f, 0f), -Vector3.UnitY, out var hit));
+        Assert.Same(load, hit.Collider);
+        Assert.Same(cart, hit.Rigidbody);
+        Assert.InRange(cart.Transform.Position.Y, 0.45f, 0.55f);
+    }
 }
