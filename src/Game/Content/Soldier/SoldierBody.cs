@@ -16,7 +16,7 @@ public static class SoldierBody
     private static readonly Material Webbing = new("#3B3A28");
     private static readonly Material Pack = new("#4A5530");
     private static readonly Material Helmet = new("#B09A68");
-    private static readonly Material Skin = new("#C99670");
+    private static readonly Material Skin = new("#DDAA80");
     private static readonly Material Boot = new("#2C2723");
     private static readonly Material EyeWhite = new("#F2EFE6");
     private static readonly Material Dark = new("#1E1B18");
