@@ -2,9 +2,11 @@ namespace SandhollowDrillCamp.Engine;
 
 /// <summary>
 /// How a surface looks: a colour, optionally multiplied by a generated texture, lit by the sun and the sky. Renderers
-/// that share a material instance draw together, so share one per look rather than making one per object.
+/// that share a material instance draw together, so share one per look rather than making one per object. Copies
+/// made with <c>SceneObject.Instantiate</c> share their template's material: give an object a material of its
+/// own before changing its colour alone.
 /// </summary>
-public sealed class Material
+public sealed class Material : ISharedAsset
 {
     public Material()
     {

@@ -7,7 +7,7 @@ namespace SandhollowDrillCamp.Engine;
 /// Front faces are wound clockwise seen from the front (the normal is cross(b - a, c - a)). A mesh does not change
 /// once made, so the backend may upload it once and share it between renderers.
 /// </summary>
-public sealed partial class Mesh
+public sealed partial class Mesh : ISharedAsset
 {
     private Mesh(string name, Vector3[] vertices, Vector3[] normals)
     {

@@ -4,7 +4,7 @@ namespace SandhollowDrillCamp.Engine;
 /// A square, tileable texture made in code (checker, noise, stripes, camouflage). The pixels are made once, on first
 /// use, and never change, so the backend uploads each texture once.
 /// </summary>
-public sealed partial class ProceduralTexture
+public sealed partial class ProceduralTexture : ISharedAsset
 {
     private byte[]? _pixels;
 

@@ -58,6 +58,8 @@ internal sealed class TemplateCopy
                 return null;
             case string or SceneObject or Transform or Component:
                 return Map.TryGetValue(value, out var mapped) ? mapped : value;
+            case ISharedAsset:
+                return value;
             case EventList list:
                 var events = new EventList();
                 events.Set(Array.ConvertAll(list.Calls, c => (Action)Retarget(c)));
