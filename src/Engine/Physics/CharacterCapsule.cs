@@ -87,9 +87,11 @@ public sealed class CharacterCapsule : UprightCollider
 
         PhysicsWorld.SyncStatics();
         var cleared = start + Center;
-        PhysicsWorld.Depenetrate(this, Radius, HalfStraight, ref cleared);
+        var support = PhysicsWorld.Depenetrate(this, Radius, HalfStraight, ref cleared);
         var horizontal = new Vector3(delta.X, 0f, delta.Z);
         var fall = MathF.Max(0f, -delta.Y);
+        // A walker on the ground keeps to it going down steps and slopes, even when moved only sideways.
+        var snap = delta.Y <= 0f && (IsGrounded || support >= MinGroundY);
 
         var centre = cleared;
         var flags = CollisionFlags.None;
@@ -106,8 +108,7 @@ public sealed class CharacterCapsule : UprightCollider
         {
             if (delta.Y > 0f)
                 Slide(ref centre, new Vector3(0f, delta.Y, 0f), climb: false, ref flags);
-            if (fall > 0f)
-                Slide(ref centre, new Vector3(0f, -fall, 0f), climb: false, ref flags);
+            Fall(ref centre, fall, snap, ref flags);
         }
 
         var end = centre - Center;
@@ -118,6 +119,28 @@ public sealed class CharacterCapsule : UprightCollider
 
     internal override void BuildShapes(List<RigidBodyShape> shapes, in ShapeFrame frame) =>
         shapes.Add(frame.Place(CapsuleCollider.CreateShape(Radius, MathF.Max(Height, 2f * Radius)), Center));
+
+    /// <summary>Moves down by <paramref name="fall"/>; with <paramref name="snap"/>, as far as the step height
+    /// further when there is ground that close, so the walker stays on it.</summary>
+    private void Fall(ref Vector3 centre, float fall, bool snap, ref CollisionFlags flags)
+    {
+        var reach = fall + (snap ? _stepHeight + Skin : 0f);
+        if (reach <= 0f)
+            return;
+        var probe = centre;
+        var probeFlags = CollisionFlags.None;
+        Slide(ref probe, new Vector3(0f, -reach, 0f), climb: false, ref probeFlags);
+        if (!snap || (probeFlags & CollisionFlags.Below) != 0)
+        {
+            centre = probe;
+            flags |= probeFlags;
+        }
+        else if (fall > 0f)
+        {
+            // Nothing to keep to within reach: fall only as far as asked.
+            Slide(ref centre, new Vector3(0f, -fall, 0f), climb: false, ref flags);
+        }
+    }
 
     /// <summary>The horizontal move taken lifted by the step height and set down again; false when the landing will not hold.</summary>
     private bool TryStep(Vector3 from, Vector3 horizontal, float fall, out Vector3 centre, out CollisionFlags flags)
@@ -153,7 +176,10 @@ public sealed class CharacterCapsule : UprightCollider
     private Vector3? GroundBelow(Vector3 centre) =>
         PhysicsWorld.RaycastForCapsule(this, centre, -Vector3.UnitY, Height * 0.5f + _stepHeight + Skin, out var normal) ? normal : null;
 
-    private bool Walkable(Vector3 normal) => normal.Y >= MathF.Cos(_slopeLimit * MathUtil.Deg2Rad) - 1e-4f;
+    private bool Walkable(Vector3 normal) => normal.Y >= MinGroundY;
+
+    /// <summary>The least upward part of a surface normal that still makes ground.</summary>
+    private float MinGroundY => MathF.Cos(_slopeLimit * MathUtil.Deg2Rad) - 1e-4f;
 
     /// <summary>Moves along <paramref name="move"/>, turning along each surface met, a few times at most. A walking
     /// move (<paramref name="climb"/>) goes up walkable slopes and along steeper ones; a fall stops on ground.</summary>

@@ -147,9 +147,11 @@ public static partial class PhysicsWorld
         return found;
     }
 
-    /// <summary>Pushes a character capsule's centre out of whatever it overlaps or all but touches.</summary>
-    internal static void Depenetrate(CharacterCapsule self, float radius, float halfStraight, ref Vector3 centre)
+    /// <summary>Pushes a character capsule's centre out of whatever it overlaps or all but touches. Returns how
+    /// much of that push was upward (1 for level ground underfoot, 0 for nothing or only walls).</summary>
+    internal static float Depenetrate(CharacterCapsule self, float radius, float halfStraight, ref Vector3 centre)
     {
+        var support = 0f;
         var capsule = SupportPrimitives.CreateCapsule(radius, halfStraight);
         var near = SupportPrimitives.CreateCapsule(radius + CharacterCapsule.Skin * 0.5f, halfStraight);
         var reach = new Vector3(radius, radius + halfStraight, radius) + new Vector3(CharacterCapsule.Skin);
@@ -174,13 +176,15 @@ public static partial class PhysicsWorld
                 {
                     // The normal points from the capsule into the other shape.
                     centre -= normal.ToNumerics() * (penetration + CharacterCapsule.Skin);
+                    support = MathF.Max(support, -normal.Y);
                     moved = true;
                 }
             }
             TreeHits.Clear();
             if (!moved)
-                return;
+                break;
         }
+        return support;
     }
 
     private static bool Accepts(IDynamicTreeProxy proxy)

@@ -150,4 +150,31 @@ public class CharacterCapsuleTests
 
         Assert.True(walker.Transform.Position.Y > 0.45f || walker.Transform.Position.Z < -0.25f, $"at {walker.Transform.Position}");
     }
+
+    [Fact]
+    public void Walker_moved_only_sideways_keeps_to_the_ground_down_a_step_but_not_off_a_cliff()
+    {
+        var runner = Runner();
+        Box("Landing", new Vector3(0f, 0.1f, 0f), new Vector3(2f, 0.2f, 2f));
+        Box("Floor", new Vector3(0f, -0.5f, 3f), new Vector3(2f, 1f, 4f));
+        var walker = Walker(new Vector3(0f, 0.2f, 0f));
+
+        // Sideways moves only, as root motion gives: 0.2 m down from the landing, then a cliff at z = 5.
+        var grounded = new List<bool>();
+        for (var i = 0; i < 20; i++)
+        {
+            walker.Move(new Vector3(0f, 0f, 0.1f));
+            grounded.Add(walker.IsGrounded);
+            runner.PhysicsStep();
+        }
+        Assert.All(grounded, Assert.True);
+        Assert.InRange(walker.Transform.Position.Y, 0f, 0.02f);
+
+        for (var i = 0; i < 40; i++)
+            walker.Move(new Vector3(0f, 0f, 0.1f));
+        Assert.True(walker.Transform.Position.Z > 5.5f);
+        Assert.False(walker.IsGrounded);
+        // It rounds the edge on its curved bottom until the edge is too steep to stand on, then waits for a fall.
+        Assert.InRange(walker.Transform.Position.Y, -0.1f, 0.02f);
+    }
 }
