@@ -106,4 +106,35 @@ public class ControlTests
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.True(bar.Value > 0.3f);
     }
+
+    [Fact]
+    public void A_copied_button_template_clicks_on_its_own_and_tints_its_own_label()
+    {
+        var runner = new HeadlessRunner();
+        var canvas = UiFixture.Canvas();
+        var template = UiFixture.Button(canvas, "Template", new Vector2(300, 300));
+        template.Label = UiFixture.Add<Text>(template, "Label", Vector2.Zero, Vector2.Zero, new Vector2(200, 60));
+        var counter = template.Object.AddComponent<ClickCounter>();
+        template.OnClick.Add(counter.Count);
+        template.Object.SetActive(false);
+
+        var copy = SceneObject.Instantiate(template.Object, Vector3.Zero, Quaternion.Identity, canvas.Transform).GetComponent<Button>()!;
+        copy.Object.SetActive(true);
+        copy.Object.Name = "Copy";
+        runner.Step();
+        runner.Click("Copy");
+
+        Assert.NotSame(template.Label, copy.Label);
+        Assert.Same(copy.Object, copy.Label!.Transform.Parent!.Object);
+        Assert.Equal((0, 1), (counter.Clicks, copy.GetComponent<ClickCounter>()!.Clicks));
+        Assert.Equal(copy.HoverColor, copy.CurrentColor);
+        Assert.Equal(copy.LabelHoverColor, copy.Label.Color);
+    }
+
+    private sealed class ClickCounter : Behaviour
+    {
+        public int Clicks { get; private set; }
+
+        public void Count() => Clicks++;
+    }
 }
