@@ -1,5 +1,6 @@
 using System.Numerics;
 using QelKit;
+using SandhollowDrillCamp.Content.Actions;
 using SandhollowDrillCamp.Engine;
 using SandhollowDrillCamp.Flow;
 using SandhollowDrillCamp.Platform;
@@ -91,6 +92,7 @@ public static class CourseScene
         game.levelController.CheckPoint = checkpoints;
         game.levelController.Levels = levels;
         CourseUi.Build(game, level, GameController.LevelTime);
+        SoldierActions.Equip(soldier, game, camera, freeLook);
         yield return 1f;
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using SandhollowDrillCamp.Content.Actions;
 using SandhollowDrillCamp.Content.Showroom;
 using SandhollowDrillCamp.Engine;
 using SandhollowDrillCamp.Soldier;
@@ -35,6 +36,7 @@ public static class ObstacleTemplates
             var data = root.AddComponent<ObstacleData>();
             data.width = Width;
             data.length = BuildKind(kind, root.Transform);
+            ObstacleActions.Equip(kind, root.Transform);
             templates.Add(data);
         }
         return templates;
@@ -56,11 +58,11 @@ public static class ObstacleTemplates
                 Box(t, "WallCap", new Vector3(0.5f, 0.1f, w + 0.1f), Steel, new Vector3(0f, 2.25f, 0f), solid: false);
                 return 1.5f;
             case ObstacleKind.Ladder:
-                Box(t, "LadderTower", new Vector3(2f, 3.5f, w), DarkTimber, new Vector3(0.4f, 1.75f, 0f));
+                Box(t, "LadderTower", new Vector3(2f, 3.5f, w), DarkTimber, new Vector3(-0.4f, 1.75f, 0f));
                 for (var side = -1; side <= 1; side += 2)
-                    Box(t, "LadderRail", new Vector3(0.1f, 3.7f, 0.1f), Steel, new Vector3(-0.65f, 1.85f, side * 0.5f), solid: false);
+                    Box(t, "LadderRail", new Vector3(0.1f, 3.7f, 0.1f), Steel, new Vector3(0.65f, 1.85f, side * 0.5f), solid: false);
                 for (var rung = 0; rung < 9; rung++)
-                    Box(t, "LadderRung", new Vector3(0.08f, 0.06f, 1f), Steel, new Vector3(-0.65f, 0.35f + rung * 0.38f, 0f), solid: false);
+                    Box(t, "LadderRung", new Vector3(0.08f, 0.06f, 1f), Steel, new Vector3(0.65f, 0.35f + rung * 0.38f, 0f), solid: false);
                 return 3f;
             case ObstacleKind.LowWires:
                 for (var x = -2.5f; x <= 2.51f; x += 2.5f)
