@@ -12,10 +12,10 @@ internal sealed class CourseRun
 {
     private static readonly LevelDataContainer Shipped = LevelDataContainer.Load(LevelDataContainer.ShippedPath);
 
-    public CourseRun(int level = 1, float levelTime = 90f, AdsMode ads = AdsMode.Always, bool emptyRows = false)
+    public CourseRun(int level = 1, float levelTime = 90f, AdsMode ads = AdsMode.Always, bool emptyRows = false, LevelDataContainer? data = null)
     {
         Runner = new HeadlessRunner();
-        LevelDataContainer.Shipped = emptyRows ? EmptyRows() : Shipped;
+        LevelDataContainer.Shipped = data ?? (emptyRows ? EmptyRows() : Shipped);
         Preferences.SetInt(PrefKeys.CurrentLevel, level);
         Preferences.SetInt(PrefKeys.UnlockLevel, level);
         GameController.LevelTime = levelTime;
