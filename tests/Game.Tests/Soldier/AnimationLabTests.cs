@@ -22,7 +22,9 @@ public class AnimationLabTests
         var runner = Lab();
         Assert.StartsWith("IDLE  1/", Shown());
         var seen = new List<string>();
-        for (var i = 0; i < 80 * 60; i++)
+        // Every clip gets at most its length and 3 seconds (or twice a looping clip's length).
+        var round = SoldierAnimations.AllClips.Sum(c => 2f * c.Length + 3f);
+        for (var i = 0; i < round * 60; i++)
         {
             runner.Step();
             var name = Shown().Split(' ')[0];
