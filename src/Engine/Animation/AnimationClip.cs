@@ -46,31 +46,6 @@ public sealed partial class AnimationClip
 
     public bool HasRootMotion => _rootPosition != null || _rootYaw != null;
 
-    /// <summary>The local rotation of a bone at <paramref name="time"/> seconds, or null when the clip does not rotate it.</summary>
-    public Quaternion? SampleRotation(string bone, float time)
-    {
-        var i = TrackOf(bone);
-        return i >= 0 && _tracks[i].Rotation != null ? SampleRotation(i, time) : null;
-    }
-
-    /// <summary>The local position of a bone at <paramref name="time"/> seconds, or null when the clip does not move it.</summary>
-    public Vector3? SamplePosition(string bone, float time)
-    {
-        var i = TrackOf(bone);
-        return i >= 0 && _tracks[i].Position != null ? SamplePosition(i, time) : null;
-    }
-
-    /// <summary>The value of a named curve at <paramref name="time"/> seconds, or null when the clip has no such curve.</summary>
-    public float? SampleCurve(string name, float time)
-    {
-        for (var i = 0; i < _curves.Length; i++)
-        {
-            if (_curves[i].Name == name)
-                return SampleCurve(i, time);
-        }
-        return null;
-    }
-
     /// <summary>
     /// Root motion between two times in seconds (a looping clip may run past its length any number of times): the
     /// move in the character's space at <paramref name="from"/> and the turn in degrees.
@@ -101,16 +76,6 @@ public sealed partial class AnimationClip
     internal string CurveName(int curve) => _curves[curve].Name;
 
     internal float SampleCurve(int curve, float time) => _curves[curve].Curve.SampleFloat(time);
-
-    private int TrackOf(string bone)
-    {
-        for (var i = 0; i < _tracks.Length; i++)
-        {
-            if (_tracks[i].Bone == bone)
-                return i;
-        }
-        return -1;
-    }
 
     private Vector3 RootAt(float time, out float yaw)
     {

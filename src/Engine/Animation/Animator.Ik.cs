@@ -13,9 +13,7 @@ public sealed partial class Animator
     [NonSerialized] private readonly List<IAnimatorIk> _ikSteps = [];
     [NonSerialized] private int _ikComponentCount = -1;
     [NonSerialized] private Vector3 _bodyPosition;
-    [NonSerialized] private Quaternion _bodyRotation = Quaternion.Identity;
     [NonSerialized] private bool _bodyMoved;
-    [NonSerialized] private bool _bodyTurned;
 
     /// <summary>
     /// The hips' world position. In the inverse-kinematics step it reads the animated position (or the last one set)
@@ -28,17 +26,6 @@ public sealed partial class Animator
         {
             _bodyPosition = value;
             _bodyMoved = true;
-        }
-    }
-
-    /// <summary>The hips' world rotation; setting it in the inverse-kinematics step turns the hips.</summary>
-    public Quaternion BodyRotation
-    {
-        get => _bodyTurned ? _bodyRotation : HipsOr(Transform).Rotation;
-        set
-        {
-            _bodyRotation = value;
-            _bodyTurned = true;
         }
     }
 
@@ -55,10 +42,6 @@ public sealed partial class Animator
     public void SetIKPositionWeight(IkGoal goal, float weight) => _goalPositionWeight[(int)goal] = MathUtil.Clamp01(weight);
 
     public void SetIKRotationWeight(IkGoal goal, float weight) => _goalRotationWeight[(int)goal] = MathUtil.Clamp01(weight);
-
-    public float GetIKPositionWeight(IkGoal goal) => _goalPositionWeight[(int)goal];
-
-    public float GetIKRotationWeight(IkGoal goal) => _goalRotationWeight[(int)goal];
 
     private Transform HipsOr(Transform fallback) => _skeleton?.GetBone(HumanBone.Hips) ?? fallback;
 
@@ -81,7 +64,6 @@ public sealed partial class Animator
             _goalRotationWeight[g] = 0f;
         }
         _bodyMoved = false;
-        _bodyTurned = false;
         for (var i = 0; i < layers.Count; i++)
         {
             if (!layers[i].IkPass)
@@ -90,12 +72,9 @@ public sealed partial class Animator
                 _ikSteps[s].OnAnimatorIk(i);
         }
         var hips = skeleton.GetBone(HumanBone.Hips);
-        if (hips != null && _bodyTurned)
-            hips.Rotation = _bodyRotation;
         if (hips != null && _bodyMoved)
             hips.Position = _bodyPosition;
         _bodyMoved = false;
-        _bodyTurned = false;
         Limb(IkGoal.LeftFoot, HumanBone.LeftUpperLeg, HumanBone.LeftLowerLeg, HumanBone.LeftFoot, Transform.Forward);
         Limb(IkGoal.RightFoot, HumanBone.RightUpperLeg, HumanBone.RightLowerLeg, HumanBone.RightFoot, Transform.Forward);
         Limb(IkGoal.LeftHand, HumanBone.LeftUpperArm, HumanBone.LeftLowerArm, HumanBone.LeftHand, -Transform.Forward);

@@ -49,14 +49,6 @@ public sealed partial class Animator
         _matchState = current.State;
     }
 
-    /// <summary>Stops a match; with <paramref name="completeMatch"/> the body part is put on the target at once.</summary>
-    public void InterruptMatchTarget(bool completeMatch = true)
-    {
-        if (_matching && completeMatch)
-            Close(1f);
-        _matching = false;
-    }
-
     private void UpdateMatching()
     {
         if (!_matching)

@@ -234,8 +234,8 @@ public sealed partial class Animator
     {
         var state = definition.States[play.State];
         var length = Weigh(definition, play, weights);
-        play.Fresh = play.Advances == 0;
-        play.Advances++;
+        play.Fresh = !play.Advanced;
+        play.Advanced = true;
         play.Previous = play.Time;
         play.Time += dt * StateSpeed(state) / length;
         play.Length = length;
@@ -316,7 +316,7 @@ public sealed partial class Animator
         public float Time = time;
         public float Previous = time;
         public float Length = 1f;
-        public int Advances;
+        public bool Advanced;
         public bool Fresh = true;
         public bool Entered;
     }

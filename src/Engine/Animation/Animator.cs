@@ -111,6 +111,4 @@ public sealed partial class Animator : Behaviour, IAnimated
         BindPose();
         BindClips();
     }
-
-    private Vector3 BonePosition(int bone) => _skeleton!.Bones[bone].Position;
 }

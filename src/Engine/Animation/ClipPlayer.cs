@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace SandhollowDrillCamp.Engine;
 
 /// <summary>
@@ -158,12 +160,12 @@ public sealed class ClipPlayer : Behaviour, IAnimated
             if (clip.HasRotation(i))
             {
                 var q = clip.SampleRotation(i, t);
-                target.LocalRotation = weight >= 1f ? q : System.Numerics.Quaternion.Slerp(target.LocalRotation, q, weight);
+                target.LocalRotation = weight >= 1f ? q : Quaternion.Slerp(target.LocalRotation, q, weight);
             }
             if (clip.HasPosition(i))
             {
                 var p = clip.SamplePosition(i, t);
-                target.LocalPosition = weight >= 1f ? p : System.Numerics.Vector3.Lerp(target.LocalPosition, p, weight);
+                target.LocalPosition = weight >= 1f ? p : Vector3.Lerp(target.LocalPosition, p, weight);
             }
         }
     }

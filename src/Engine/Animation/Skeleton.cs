@@ -52,13 +52,6 @@ public sealed class Skeleton : Component
     /// <summary>The bone mapped to a humanoid part, or null when the map leaves it out.</summary>
     public Transform? GetBone(HumanBone bone) => _human[(int)bone];
 
-    public void MapHumanBone(HumanBone bone, Transform transform)
-    {
-        if (!_bones.Contains(transform))
-            throw new ArgumentException($"'{transform.Name}' is not a bone of skeleton '{Name}'.", nameof(transform));
-        _human[(int)bone] = transform;
-    }
-
     /// <summary>Puts every bone back in its bind pose.</summary>
     public void ResetPose()
     {
