@@ -21,20 +21,20 @@ internal static class Checkpoint
             Box(gate.Transform, "Gate Post", new Vector3(0.25f, 3.6f, 0.25f), Post, new Vector3(0f, 1.8f, side * (CampSet.HalfTrack - 0.3f)), solid: false);
         Box(gate.Transform, "Gate Banner", new Vector3(0.08f, 0.7f, CampSet.HalfTrack * 2f - 0.6f), Banner, new Vector3(0f, 3.25f, 0f), solid: false);
 
-        celebration = SceneObject.Create($"Celebration {level}", new Vector3(x - 1f, 3.5f, 0f), parent: levelRoot);
+        celebration = SceneObject.Create($"Celebration {level}", new Vector3(x, 3.4f, 0f), parent: levelRoot);
         var confetti = celebration.AddComponent<ParticleEmitter>();
-        confetti.Rate = 90f;
+        confetti.Rate = 160f;
         confetti.Lifetime = 2.6f;
         confetti.Speed = 5f;
-        confetti.Spread = 60f;
+        confetti.Spread = 75f;
         confetti.Radius = 2f;
         confetti.GravityScale = 0.25f;
         confetti.Drag = 0.8f;
         confetti.StartColor = Palette.WarningYellow;
         confetti.EndColor = Palette.HazardRed.WithAlpha(0f);
-        confetti.StartSize = 0.14f;
-        confetti.EndSize = 0.08f;
-        confetti.MaxParticles = 260;
+        confetti.StartSize = 0.26f;
+        confetti.EndSize = 0.14f;
+        confetti.MaxParticles = 400;
         celebration.SetActive(false);
         return trigger;
     }

@@ -1,0 +1,62 @@
+using QelKit;
+using SandhollowDrillCamp.Content;
+using SandhollowDrillCamp.Engine;
+using SandhollowDrillCamp.Flow;
+using SandhollowDrillCamp.Persistence;
+using SandhollowDrillCamp.Soldier;
+
+namespace SandhollowDrillCamp.Game.Tests.Course;
+
+public class LevelStartTests
+{
+    [Fact]
+    public void ALaunchLevelIsStoredWithEveryLevelUpToItOpenAndItsTimeLimit()
+    {
+        _ = new HeadlessRunner();
+        Preferences.SetInt(PrefKeys.UnlockLevel, 2);
+
+        LaunchLevel.Store(new LaunchOptions { Scene = GameScenes.ForTesting, Level = 12 });
+
+        Assert.Equal(12, Preferences.GetInt(PrefKeys.CurrentLevel));
+        Assert.Equal(12, Preferences.GetInt(PrefKeys.UnlockLevel));
+        Assert.Equal(LevelDataContainer.Shipped.CourseLevel(12).TimeLimit, GameController.LevelTime);
+
+        LaunchLevel.Store(new LaunchOptions { Scene = GameScenes.ShootingMode, Level = 4 });
+        Assert.Equal(4, Preferences.GetInt(PrefKeys.CurrentLevelShooting));
+        Assert.Equal(4, Preferences.GetInt(PrefKeys.UnlockLevelShooting));
+        Assert.Equal(12, Preferences.GetInt(PrefKeys.CurrentLevel));
+    }
+
+    [Fact]
+    public void TheMenuStartsTheCourseAtThePickedLevel()
+    {
+        var runner = new HeadlessRunner();
+        LevelDataContainer.Shipped = LevelDataContainer.Load(LevelDataContainer.ShippedPath);
+        GameScenes.Register();
+        runner.LoadScene(GameScenes.Menu);
+        runner.Step();
+
+        runner.Click("Level7Button");
+        Assert.True(runner.StepUntil(() => SceneManager.ActiveScene?.Name == GameScenes.ForTesting && GameController.Instance.IsAlive, 600));
+        runner.Step(2);
+
+        Assert.Equal("7", runner.TextOf("LevelIdText"));
+        Assert.Equal(LevelDataContainer.Shipped.CourseLevel(7).TimeLimit, GameController.LevelTime);
+        Assert.Equal(LevelDataContainer.Shipped.CourseLevel(7).obstacles.Count, SceneObject.Find("Obstacles 7")!.Transform.ChildCount);
+    }
+
+    [Fact]
+    public void AStoredLevelOutsideTheCourseOpensTheNearestLevel()
+    {
+        var runner = new HeadlessRunner();
+        Preferences.SetInt(PrefKeys.CurrentLevel, 21);
+        using var log = new WarningLog();
+        GameScenes.Register();
+        runner.LoadScene(GameScenes.ForTesting);
+        runner.Step();
+
+        Assert.Equal("20", runner.TextOf("LevelIdText"));
+        Assert.True(SceneObject.Find("Level 20")!.ActiveSelf);
+        Assert.Single(log.Lines, l => l.Contains("starting level 20"));
+    }
+}
