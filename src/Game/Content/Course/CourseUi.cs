@@ -33,7 +33,7 @@ internal static class CourseUi
         var badge = UiFactory.Image(hud, "LevelBadge", Color.FromHex("#2E3522D9"), UiPlace.At(0f, 0f, 32f, 32f, 170f, 56f), 12f);
         UiFactory.Text(badge, "LevelLabel", "LEVEL", 20f, UiPlace.At(0f, 0.5f, 14f, 0f, 80f, 40f), TextAnchor.MiddleLeft).Color = Palette.Khaki;
         game.levelIdText = UiFactory.Text(badge, "LevelIdText", "", 34f, UiPlace.At(1f, 0.5f, -16f, 0f, 70f, 48f), TextAnchor.MiddleRight);
-        var alert = UiFactory.Panel(UiFactory.Canvas("Banner", 15), "LevelCompleteAlert", "", UiPlace.At(0.5f, 0f, 0f, 120f, 520f, 90f));
+        var alert = UiFactory.Panel(UiFactory.Canvas("Banner", 15), "LevelCompleteAlert", "", UiPlace.At(0.5f, 0f, 0f, 104f, 520f, 84f));
         alert.TitleBarHeight = 0f;
         var alertText = UiFactory.Text(alert, "LevelCompleteAlertText", "LEVEL COMPLETE!", 44f, UiPlace.Centre(0f, 0f, 500f, 80f));
         alertText.Color = Palette.WarningYellow;
