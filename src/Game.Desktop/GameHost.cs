@@ -55,7 +55,8 @@ public static class GameHost
 
     private static int RunHeadless(LaunchOptions options)
     {
-        var runner = new HeadlessRunner();
+        // Keep the folder chosen above, so that a headless run leaves its preferences where --data-dir says.
+        var runner = new HeadlessRunner(dataFolder: DataFolder.Current);
         if (options.InputScript != null)
             runner.Input.Play(options.InputScript);
         Open(options);
