@@ -62,7 +62,8 @@ public static class ObstacleActions
                 Trigger(t, "Jump", new Vector3(3.2f, 1f, 0f), new Vector3(3f, 2f, Track));
                 // Reaches a hand's breadth in front of the bed, so walking into it is deadly, but stays below the jump.
                 Trigger(t, "Spike", new Vector3(0.02f, 0.4f, 0f), new Vector3(2.65f, 0.8f, Track));
-                Plain(Face(t, 1.45f, 1.2f), LongJump, null);
+                // The take-off board covers the middle of the track only: off to the side there is no jump.
+                Plain(Face(t, 1.45f, 1.2f, width: 3f), LongJump, null);
                 break;
             case ObstacleKind.BoxingBag:
                 EquipBoxingBag(t);
@@ -173,16 +174,16 @@ public static class ObstacleActions
     }
 
     /// <summary>
-    /// A thin solid panel across the track at <paramref name="x"/>, from just below the ground (the detection ray
-    /// runs along it) to <paramref name="height"/>, looking down the row.
+    /// A thin solid panel across the track (or its middle <paramref name="width"/>) at <paramref name="x"/>, from just
+    /// below the ground (the detection ray runs along it) to <paramref name="height"/>, looking down the row.
     /// </summary>
-    private static SceneObject Face(Transform t, float x, float height)
+    private static SceneObject Face(Transform t, float x, float height, float width = Track)
     {
         var face = SceneObject.Create("Action Face", Vector3.Zero, parent: t);
         face.Layer = ObstacleLayer;
         face.Transform.LocalPosition = new Vector3(x, height * 0.5f - 0.2f, 0f);
         face.Transform.LocalRotation = DownTheRow;
-        face.AddComponent<BoxCollider>().Size = new Vector3(Track, height + 0.2f, 0.06f);
+        face.AddComponent<BoxCollider>().Size = new Vector3(width, height + 0.2f, 0.06f);
         return face;
     }
 

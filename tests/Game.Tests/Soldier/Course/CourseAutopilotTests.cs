@@ -1,4 +1,6 @@
-using QelKit;
+using System.Numerics;
+using Controller;
+using SandhollowDrillCamp.Content.Actions;
 using SandhollowDrillCamp.Engine;
 using SandhollowDrillCamp.Game.Tests.Course;
 using SandhollowDrillCamp.Persistence;
@@ -22,22 +24,82 @@ public class CourseAutopilotTests
     {
         var limit = LevelDataContainer.Load(LevelDataContainer.ShippedPath).CourseLevel(level).TimeLimit;
         var run = new CourseRun(level, limit);
-        run.Runner.StepSeconds(1.5f);
-        run.Click("OkButton");
-        var bot = new CourseBot(run.Runner);
+        var soldier = Soldier();
+        soldier.Object.AddComponent<CourseAutopilot>();
         var deaths = 0;
-        bot.Soldier.OnDie.Add(() => deaths++);
+        soldier.OnDie.Add(() => deaths++);
 
-        var frames = (int)(limit * 60f);
-        for (var i = 0; i < frames && !run.Shows("LevelCompleteAlert") && !run.Shows("RateUsPanel") && !run.Shows("WatchVideoPanel"); i++)
-            bot.Step();
-        if (run.Shows("RateUsPanel"))
-            run.Click("RateLaterButton");
+        Assert.True(run.Runner.StepUntil(() => run.Shows("LevelCompletePanel") || run.Shows("WatchVideoPanel"), (int)((limit + 8f) * 60f)),
+            $"level {level}: the soldier stands at {soldier.Transform.Position}");
 
-        Assert.True(run.Shows("LevelCompleteAlert"), $"level {level}: the soldier stands at {bot.Soldier.Transform.Position}");
-        Assert.False(bot.Soldier.isLevelFail);
+        Assert.True(run.Shows("LevelCompletePanel"), $"level {level}: the clock ran out at {soldier.Transform.Position}");
         Assert.Equal(0, deaths);
-        Assert.True(run.Runner.StepUntil(() => run.Shows("LevelCompletePanel"), 600));
         Assert.Equal(level + 1, Preferences.GetInt(PrefKeys.UnlockLevel));
+    }
+
+    [Fact]
+    public void Spikes_kill_and_a_watched_video_revives_the_soldier_who_then_carries_on()
+    {
+        var run = new CourseRun(1, 300f, data: Row(ObstacleKind.Spikes));
+        var soldier = Soldier();
+        var start = soldier.Transform.Position;
+        var bot = soldier.Object.AddComponent<CourseAutopilot>();
+        bot.careless = true;
+
+        Assert.True(run.Runner.StepUntil(() => soldier.isLevelFail, 60 * 20));
+        Assert.Equal(0f, SceneObject.Find("HealthFill")!.GetComponent<Image>()!.FillAmount);
+        Assert.True(run.Runner.StepUntil(() => run.Shows("WatchVideoPanel"), 120));
+        Assert.Equal("REVIVE", run.Runner.TextOf("WatchVideoTitle"));
+        run.Click("WatchVideoButton");
+        Assert.True(run.Runner.StepUntil(() => !run.Shows("WatchVideoPanel"), 60 * 10));
+
+        Assert.False(soldier.isLevelFail);
+        Assert.Equal(start, soldier.Transform.Position);
+        Assert.Equal(100f, soldier.playerDamage!.health);
+        Assert.Same(soldier.Transform, run.Game.playerFollowTarget!.Transform.Parent);
+        Assert.Null(soldier.currentRagdoll);
+
+        bot.careless = false;
+        Assert.True(run.Runner.StepUntil(() => run.Shows("LevelCompletePanel"), 60 * 30));
+    }
+
+    [Fact]
+    public void Medals_along_the_row_are_counted_on_screen_and_in_the_stored_total()
+    {
+        var run = new CourseRun(1, 300f, data: Row(ObstacleKind.Medals));
+        Soldier().Object.AddComponent<CourseAutopilot>();
+
+        Assert.True(run.Runner.StepUntil(() => run.Shows("LevelCompleteAlert"), 60 * 30));
+
+        var counter = SceneObject.FindObjectOfType<MedalCounter>(includeInactive: true)!;
+        Assert.Equal(1, counter.medalCounter);
+        Assert.Equal("1", counter.GetComponent<Text>()!.Content);
+        Assert.Equal(1, Preferences.GetInt(MedalCounter.StoredTotalKey));
+    }
+
+    [Fact]
+    public void Mud_slows_the_soldier_and_cakes_its_boots_until_it_is_out()
+    {
+        var run = new CourseRun(1, 300f, data: Row(ObstacleKind.Mud));
+        var soldier = Soldier();
+        soldier.Object.AddComponent<CourseAutopilot>();
+        var animator = soldier.GetComponent<Animator>()!;
+        var clods = soldier.GetComponent<MudReaction>()!.clods!;
+
+        Assert.True(run.Runner.StepUntil(() => clods.Emitting, 60 * 20));
+        Assert.Equal(MudReaction.MudPace, animator.GetFloat("SpeedMultiplier"), 3);
+        Assert.True(run.Runner.StepUntil(() => !clods.Emitting, 60 * 20));
+        Assert.Equal(1f, animator.GetFloat("SpeedMultiplier"), 3);
+    }
+
+    private static ActionHandler Soldier() => SceneObject.FindObjectOfType<ActionHandler>(includeInactive: true)!;
+
+    /// <summary>Level data whose every row holds one obstacle of <paramref name="kind"/>.</summary>
+    private static LevelDataContainer Row(ObstacleKind kind)
+    {
+        var data = new LevelDataContainer();
+        for (var i = 0; i < LevelDataContainer.MinimumRecords; i++)
+            data.levelCollection.Add(new SandhollowDrillCamp.Soldier.LevelData { obstacles = [(int)kind], gap = 9f });
+        return data;
     }
 }
