@@ -38,6 +38,23 @@ public class SteadyStepTests
         Assert.True(allocated == 0, $"{allocated} bytes allocated over 100 steps");
     }
 
+    [Fact]
+    public void Same_scene_run_twice_ends_in_exactly_the_same_place()
+    {
+        static Vector3[] Run()
+        {
+            var runner = Runner();
+            Floor();
+            var bodies = new List<Rigidbody>();
+            for (var i = 0; i < 12; i++)
+                bodies.Add(Ball($"Ball{i}", new Vector3(i % 3 * 0.3f, 1f + i * 0.9f, i / 3 * 0.3f)));
+            runner.PhysicsStep(150);
+            return [.. bodies.Select(b => b.Transform.Position)];
+        }
+
+        Assert.Equal(Run(), Run());
+    }
+
     private sealed class ContactCounter : Behaviour
     {
         public int Stays { get; private set; }
