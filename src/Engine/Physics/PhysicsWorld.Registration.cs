@@ -147,7 +147,10 @@ public static partial class PhysicsWorld
             ShapeOwners[shape.ShapeId] = collider;
         }
         if (rigidbody != null)
+        {
             body.SetMassInertia(rigidbody.Mass);
+            body.SetActivationState(true);
+        }
         else
             body.MotionType = collider.OwnBodyIsKinematic ? MotionType.Kinematic : MotionType.Static;
         collider.SeenVersion = transform.Version;
