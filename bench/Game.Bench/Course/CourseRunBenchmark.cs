@@ -17,10 +17,11 @@ public sealed class CourseRunBenchmark : IFrameBenchmark
 
     public string Name => "course.run";
 
-    public int WarmupSteps => 120;
+    public int WarmupSteps => 60;
 
-    // Level 1's row is about 30 m; this many frames keep the soldier running on it, short of the checkpoint.
-    public int MeasuredSteps => 150;
+    // The soldier reaches level 1's water about 250 frames after OK; the measured frames end before it, on the
+    // steady run (wading in starts an action, measured by the action benchmarks).
+    public int MeasuredSteps => 170;
 
     public double? TargetNanosecondsPerItem => 1_000_000;
 

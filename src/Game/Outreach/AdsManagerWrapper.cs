@@ -101,6 +101,17 @@ public sealed class AdsManagerWrapper : Singleton<AdsManagerWrapper>
         backdrop.RectTransform.Stretch();
         backdrop.Title = BreakTitle;
         backdrop.CornerRadius = 0f;
+        // Full-screen and opaque, as a video ad is: the course does not show through.
+        backdrop.Color = Color.FromHex("#2E3522");
+        var emblem = Add<Image>(backdrop.Object, "SponsorBreakEmblem");
+        emblem.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, -170f), new Vector2(110f, 110f));
+        emblem.Color = Color.FromHex("#E9B92F");
+        emblem.CornerRadius = 55f;
+        var initials = Add<Text>(emblem.Object, "SponsorBreakInitials");
+        initials.RectTransform.Stretch();
+        initials.Content = "SQ";
+        initials.FontSize = 44f;
+        initials.Color = Color.FromHex("#2A2F1E");
         var brand = Add<Text>(backdrop.Object, "SponsorBreakBrand");
         brand.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, -70f), new Vector2(900f, 80f));
         brand.Content = "SANDHOLLOW QUARTERMASTER STORES";

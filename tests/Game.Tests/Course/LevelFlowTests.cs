@@ -40,6 +40,7 @@ public class LevelFlowTests
         var paused = run.Timer;
         run.Runner.StepSeconds(3f);
         Assert.True(run.Shows("PausePanel"));
+        Assert.Equal(0, run.Game.PanelIndex);
         Assert.Equal(paused, run.Timer);
         run.Runner.Input.Tap(Key.Escape);
         run.Runner.Step();
@@ -74,6 +75,7 @@ public class LevelFlowTests
 
         Assert.False(run.Shows("WatchVideoPanel"));
         Assert.True(run.Shows("LevelFailedPanel"));
+        Assert.Equal(2, run.Game.PanelIndex);
         Assert.Equal("TIME OUT \n Try Again!", run.Runner.TextOf("LevelFailedText"));
     }
 
@@ -155,6 +157,7 @@ public class LevelFlowTests
         run.Runner.StepSeconds(0.2f);
 
         Assert.True(run.Shows("LevelCompletePanel"));
+        Assert.Equal(1, run.Game.PanelIndex);
         Assert.Equal(0f, GameTime.TimeScale);
         Assert.Equal(3, Preferences.GetInt(PrefKeys.UnlockLevel));
     }
