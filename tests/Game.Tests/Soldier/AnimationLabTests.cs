@@ -5,9 +5,9 @@ namespace SandhollowDrillCamp.Game.Tests.Soldier;
 
 public class AnimationLabTests
 {
-    private static HeadlessRunner Lab()
+    private static HeadlessRunner Lab(float frameLength = 1f / 60f)
     {
-        var runner = new HeadlessRunner();
+        var runner = new HeadlessRunner(frameLength);
         GameScenes.Register();
         runner.LoadScene(GameScenes.AnimationLab);
         runner.Step();
@@ -19,12 +19,14 @@ public class AnimationLabTests
     [Fact]
     public void The_showcase_names_each_clip_as_it_comes_round()
     {
-        var runner = Lab();
+        // Long frames: every clip still shows for a dozen frames or more.
+        const float frame = 0.1f;
+        var runner = Lab(frame);
         Assert.StartsWith("IDLE  1/", Shown());
         var seen = new List<string>();
         // Every clip gets at most its length and 3 seconds (or twice a looping clip's length).
         var round = SoldierAnimations.AllClips.Sum(c => 2f * c.Length + 3f);
-        for (var i = 0; i < round * 60; i++)
+        for (var i = 0; i < round / frame; i++)
         {
             runner.Step();
             var name = Shown().Split(' ')[0];
