@@ -7,6 +7,9 @@ namespace QelKit;
 /// <summary>The store of victory animations.</summary>
 public sealed class AnimStoreUIHandler : SingletonScene<AnimStoreUIHandler>
 {
+    /// <summary>What to do when a previewed animation has ended; the preview model's state hook calls it.</summary>
+    public static Action? animationEnd;
+
     /// <summary>
     /// Puts the soldier's clip overrides back as they are, logging how many there are and every clip the controller
     /// plays; what a chosen store item should replace is not settled, so nothing is changed.
