@@ -1,0 +1,32 @@
+using QelKit;
+using SandhollowDrillCamp.Engine;
+
+namespace SandhollowDrillCamp.Soldier;
+
+/// <summary>
+/// Carried by the states of the store's preview model: near the end of a previewed clip it tells the store, half a
+/// second later, and returns the model's animator to its default state.
+/// </summary>
+public sealed class StateMachineEvents : StateBehaviour
+{
+    public const float EndTolerance = 0.06f;
+    public const float ReactionDelay = 0.5f;
+
+    public override void OnStateUpdate(Animator animator, AnimatorStateInfo stateInfo, int layerIndex)
+    {
+        if (!HasEnded(stateInfo) || AnimStoreUIHandler.animationEnd == null)
+            return;
+        CoroutineStatic.AfterWait(animator, () =>
+        {
+            AnimStoreUIHandler.animationEnd?.Invoke();
+            animator.Rebind();
+        }, ReactionDelay);
+    }
+
+    /// <summary>
+    /// Ended within the last 0.06 seconds of the clip's first play (or any time after it); a state of no length has
+    /// ended at once.
+    /// </summary>
+    public static bool HasEnded(AnimatorStateInfo stateInfo) =>
+        stateInfo.Length <= 0f || stateInfo.NormalizedTime >= 1f - EndTolerance / stateInfo.Length;
+}
