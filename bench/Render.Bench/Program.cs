@@ -7,10 +7,11 @@ using Rl = Raylib_cs.Raylib;
 
 // xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/Render.Bench -- [--frames N] [--rounds N] [--no-msaa]
 // Draws the same 400-mesh scene (plus 100 interface tiles: images on a canvas, plain rectangles in the bare loop)
-// through our renderers and through a bare Raylib-cs loop, in alternating rounds, with and without shadows, and reports median frame rates, managed bytes per frame and
-// the frame-time ratio. Exit code 1 when a target is missed.
-var frames = Argument("--frames", 120);
-var rounds = Argument("--rounds", 4);
+// through our renderers and through a bare Raylib-cs loop, in short alternating rounds (so that a burst of load on the
+// machine hits both alike), with and without shadows, and reports median frame rates, managed bytes per frame and the
+// frame-time ratio. Exit code 1 when a target is missed.
+var frames = Argument("--frames", 40);
+var rounds = Argument("--rounds", 10);
 if (!DisplayCheck.HasDisplay())
 {
     Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);

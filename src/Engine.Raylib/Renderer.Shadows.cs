@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Raylib_cs;
 using Rl = Raylib_cs.Raylib;
 
@@ -6,9 +7,14 @@ namespace SandhollowDrillCamp.Engine.Raylib;
 
 internal sealed partial class Renderer
 {
+    private Matrix4x4 _shadowViewProjection;
+    private int _shadowStaticVersion = -1;
+    private long _shadowCasters = -1;
+
     /// <summary>
     /// Draws every shadow caster's depth as the sun sees it, over a square around where the camera looks, and returns
-    /// the sun's view-projection for the lit pass. The square moves in whole texels so shadow edges do not crawl.
+    /// the sun's view-projection for the lit pass. The square moves in whole texels so shadow edges do not crawl, and
+    /// when neither the square nor any caster moved the last map is still right and is kept.
     /// </summary>
     private Matrix4x4 DrawShadowPass(Camera camera, Light sun)
     {
@@ -27,6 +33,13 @@ internal sealed partial class Renderer
         const float depthReach = 120f;
         var projection = Raymath.MatrixOrtho(centre.X - reach, centre.X + reach, centre.Y - reach, centre.Y + reach, -centre.Z - depthReach, -centre.Z + depthReach);
         _shadow.TexelWorldSize = texel;
+        var viewProjection = Raymath.MatrixMultiply(view, projection);
+        var casters = CasterSignature();
+        if (viewProjection == _shadowViewProjection && casters == _shadowCasters && _shadowStaticVersion == _static.Generation)
+            return viewProjection;
+        _shadowViewProjection = viewProjection;
+        _shadowCasters = casters;
+        _shadowStaticVersion = _static.Generation;
 
         var savedProjection = Rlgl.GetMatrixProjection();
         var savedModelView = Rlgl.GetMatrixModelview();
@@ -60,6 +73,23 @@ internal sealed partial class Renderer
         _shadow.End(Rl.GetRenderWidth(), Rl.GetRenderHeight());
         Rlgl.SetMatrixProjection(savedProjection);
         Rlgl.SetMatrixModelView(savedModelView);
-        return Raymath.MatrixMultiply(view, projection);
+        return viewProjection;
     }
+
+    /// <summary>Changes whenever a moving shadow caster comes, goes or moves (its pose version grows).</summary>
+    private long CasterSignature()
+    {
+        long signature = 0;
+        var renderers = RenderWorld.Renderers;
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (r.CastShadows && !r.IsStatic && r.Mesh != null)
+                signature = (signature * 31 + r.Transform.Version + 1) * 31 + RuntimeHelpers.GetHashCode(r.Mesh);
+        }
+        return signature;
+    }
+
+    /// <summary>The map must be drawn again next frame (the scene changed under it).</summary>
+    private void ForgetShadowMap() => _shadowCasters = -1;
 }

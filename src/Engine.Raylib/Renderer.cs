@@ -70,6 +70,7 @@ internal sealed unsafe partial class Renderer : IDisposable
             _scene = SceneManager.ActiveScene;
             _groupIndex.Clear();
             _groups.Clear();
+            ForgetShadowMap();
             _gpu.Prune();
         }
         var camera = Camera.Main;

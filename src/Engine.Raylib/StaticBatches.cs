@@ -22,12 +22,16 @@ internal sealed class StaticBatches : IDisposable
 
     public IReadOnlyList<Batch> Batches => _batches;
 
+    /// <summary>Grows with every rebuild, so that whatever was drawn from the old meshes knows to draw again.</summary>
+    public int Generation { get; private set; }
+
     /// <summary>Brings the merged meshes up to date with the static renderers that are switched on.</summary>
     public void Update()
     {
         if (_version == RenderWorld.StaticVersion && !AnyMemberChanged())
             return;
         _version = RenderWorld.StaticVersion;
+        Generation++;
         Rebuild();
     }
 
