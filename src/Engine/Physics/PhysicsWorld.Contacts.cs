@@ -9,11 +9,13 @@ namespace SandhollowDrillCamp.Engine;
 
 public static partial class PhysicsWorld
 {
-    private static readonly Dictionary<long, ContactPair> Pairs = [];
-    private static readonly Stack<ContactPair> PairPool = new();
-    private static readonly List<(ContactPair Pair, ContactPhase Phase)> Events = [];
-    private static readonly List<ContactPair> Ended = [];
-    private static readonly List<ContactPair> Unseen = [];
+    // Sized up front so that the first contacts of a scene, often made long after it loaded, allocate nothing.
+    private const int ExpectedPairs = 256;
+    private static readonly Dictionary<long, ContactPair> Pairs = new(ExpectedPairs);
+    private static readonly Stack<ContactPair> PairPool = NewPool();
+    private static readonly List<(ContactPair Pair, ContactPhase Phase)> Events = new(ExpectedPairs);
+    private static readonly List<ContactPair> Ended = new(ExpectedPairs);
+    private static readonly List<ContactPair> Unseen = new(ExpectedPairs);
     private static readonly HashSet<long> Ignored = [];
     private static int _stamp;
 
@@ -92,6 +94,14 @@ public static partial class PhysicsWorld
             Ended.Add(pair);
         }
         Unseen.Clear();
+    }
+
+    private static Stack<ContactPair> NewPool()
+    {
+        var pool = new Stack<ContactPair>(ExpectedPairs);
+        for (var i = 0; i < ExpectedPairs / 4; i++)
+            pool.Push(new ContactPair());
+        return pool;
     }
 
     private static void ResetContacts()

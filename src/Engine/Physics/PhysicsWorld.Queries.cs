@@ -11,7 +11,7 @@ public static partial class PhysicsWorld
     private static readonly DynamicTree.RayCastFilterPre RayFilter = proxy => Accepts(proxy);
     private static readonly DynamicTree.SweepCastFilterPre SweepFilter = proxy => Accepts(proxy);
     private static readonly DynamicTree.SweepCastFilterPost CapsuleHitFilter = result => Vector3.Dot(result.Normal.ToNumerics(), _sweepDirection) > 1e-4f;
-    private static readonly List<IDynamicTreeProxy> TreeHits = [];
+    private static readonly List<IDynamicTreeProxy> TreeHits = new(64);
     private static int _queryMask;
     private static bool _queryTriggers;
     private static CharacterCapsule? _sweeper;
