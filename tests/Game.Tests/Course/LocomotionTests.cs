@@ -146,6 +146,26 @@ public class LocomotionTests
         Assert.True(Animator(soldier).GetBool("IsFalling"));
     }
 
+    [Theory]
+    [InlineData(3, false)]
+    [InlineData(17, true)]
+    public void BeforeAnOfferedObstacleTheStickIsHeldUnlessItIsALadder(int level, bool live)
+    {
+        var run = new CourseRun(level: level);
+        run.Click("OkButton");
+        var soldier = SceneObject.FindObjectOfType<MovementInput>()!;
+        run.Runner.Input.SetAxis("Vertical", 1f);
+        Assert.True(run.Runner.StepUntil(() => soldier.m_ActionHandler is { isAction: true }, 900));
+        run.Runner.Input.SetAxis("Vertical", 0f);
+        run.Runner.Input.SetAxis("Horizontal", 1f);
+        var rotation = soldier.Transform.Rotation;
+
+        run.Runner.Step(20);
+
+        Assert.Equal(live, soldier.InputX == 1f);
+        Assert.Equal(live, soldier.Transform.Rotation != rotation);
+    }
+
     [Fact]
     public void VictoryPicksOneOfTwoKindsAndSetsTheTrigger()
     {
