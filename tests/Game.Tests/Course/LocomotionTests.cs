@@ -1,5 +1,6 @@
 using System.Numerics;
 using SandhollowDrillCamp.Engine;
+using SandhollowDrillCamp.Platform;
 using SandhollowDrillCamp.Soldier;
 
 namespace SandhollowDrillCamp.Game.Tests.Course;
@@ -10,6 +11,7 @@ public class LocomotionTests
     public void TheStickSumDrivesInputZAndItsSquaredLengthTheMagnitude()
     {
         var (run, soldier) = Playing();
+        Assert.Equal(TouchInput.GetAxis, FreeLookRig.GetInputAxis);
         var facing = soldier.Transform.Forward;
         run.Runner.Step(30);
         Assert.Equal(0f, soldier.Speed);
