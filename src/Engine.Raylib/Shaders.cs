@@ -56,7 +56,8 @@ internal static class Shaders
         uniform float shadowTexel;
         out vec4 finalColor;
 
-        // The centre and four diagonal neighbours: soft edges at about half the price of a full 3x3 block.
+        // Four neighbouring texels compared and blended by where the point falls between them: smooth edges for
+        // four taps, as filtering hardware would give.
         float sunVisible(float ndl)
         {
             vec3 p = fragLight.xyz / fragLight.w * 0.5 + 0.5;
@@ -64,12 +65,14 @@ internal static class Shaders
                 return 1.0;
             float z = p.z - mix(0.0030, 0.0006, ndl);
             float t = shadowTexel;
-            float lit = step(z, texture(texture1, p.xy).r) * 2.0
-                + step(z, texture(texture1, p.xy + vec2(-t, -t)).r)
-                + step(z, texture(texture1, p.xy + vec2(t, -t)).r)
-                + step(z, texture(texture1, p.xy + vec2(-t, t)).r)
-                + step(z, texture(texture1, p.xy + vec2(t, t)).r);
-            return mix(1.0, lit / 6.0, shadowStrength);
+            vec2 cell = p.xy / t - 0.5;
+            vec2 f = fract(cell);
+            vec2 base = (floor(cell) + 0.5) * t;
+            float a = step(z, texture(texture1, base).r);
+            float b = step(z, texture(texture1, base + vec2(t, 0.0)).r);
+            float c = step(z, texture(texture1, base + vec2(0.0, t)).r);
+            float d = step(z, texture(texture1, base + vec2(t, t)).r);
+            return mix(1.0, mix(mix(a, b, f.x), mix(c, d, f.x), f.y), shadowStrength);
         }
 
         void main()

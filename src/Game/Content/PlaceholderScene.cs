@@ -10,7 +10,7 @@ internal static class PlaceholderScene
     {
         SceneLook.AddDaylight();
         SceneLook.AddCamera(new Vector3(0f, 6f, -14f), new Vector3(0f, 1f, 0f));
-        SceneLook.AddGround(80f);
+        SceneLook.AddGround(400f);
         var marker = SceneObject.Create(title, new Vector3(0f, 0.75f, 0f));
         var renderer = marker.AddComponent<MeshRenderer>();
         renderer.Mesh = Mesh.Box(1.5f, 1.5f, 1.5f);
