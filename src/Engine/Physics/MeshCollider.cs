@@ -6,7 +6,8 @@ namespace SandhollowDrillCamp.Engine;
 
 /// <summary>
 /// A static surface of triangles. Each triangle (a, b, c) is one-sided: it blocks and is hit from the side that
-/// cross(b − a, c − a) points to. Call <see cref="SetTriangles"/> after changing the lists in place.
+/// cross(b − a, c − a) points to. Lists filled in place are read when the collider goes live; once it is live,
+/// change the triangles through <see cref="SetTriangles"/>.
 /// </summary>
 public sealed class MeshCollider : Collider
 {
@@ -21,6 +22,14 @@ public sealed class MeshCollider : Collider
     {
         ArgumentNullException.ThrowIfNull(vertices);
         ArgumentNullException.ThrowIfNull(indices);
+        Check(vertices, indices);
+        Vertices = [.. vertices];
+        Indices = [.. indices];
+        ShapeChanged();
+    }
+
+    private void Check(IReadOnlyList<Vector3> vertices, IReadOnlyList<int> indices)
+    {
         if (indices.Count % 3 != 0)
             throw new ArgumentException($"Indices of '{this}' must come in threes, not {indices.Count}.", nameof(indices));
         for (var i = 0; i < vertices.Count; i++)
@@ -30,13 +39,12 @@ public sealed class MeshCollider : Collider
             if ((uint)indices[i] >= (uint)vertices.Count)
                 throw new ArgumentException($"Index {indices[i]} of '{this}' names no vertex (there are {vertices.Count}).", nameof(indices));
         }
-        Vertices = [.. vertices];
-        Indices = [.. indices];
-        ShapeChanged();
     }
 
     internal override void BuildShapes(List<RigidBodyShape> shapes, in ShapeFrame frame)
     {
+        // The lists may have been filled in place before the collider went live.
+        Check(Vertices, Indices);
         // Degenerate triangles (zero area) carry no surface; leave them out rather than fail on them.
         var points = new JVector[Vertices.Count];
         for (var i = 0; i < points.Length; i++)
