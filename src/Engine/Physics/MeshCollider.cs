@@ -22,29 +22,40 @@ public sealed class MeshCollider : Collider
     {
         ArgumentNullException.ThrowIfNull(vertices);
         ArgumentNullException.ThrowIfNull(indices);
-        Check(vertices, indices);
+        if (Problem(vertices, indices) is { } problem)
+            throw new ArgumentException(problem, nameof(indices));
         Vertices = [.. vertices];
         Indices = [.. indices];
         ShapeChanged();
     }
 
-    private void Check(IReadOnlyList<Vector3> vertices, IReadOnlyList<int> indices)
+    /// <summary>What is wrong with these triangles, or null.</summary>
+    private string? Problem(IReadOnlyList<Vector3> vertices, IReadOnlyList<int> indices)
     {
         if (indices.Count % 3 != 0)
-            throw new ArgumentException($"Indices of '{this}' must come in threes, not {indices.Count}.", nameof(indices));
+            return $"Indices of '{this}' must come in threes, not {indices.Count}.";
         for (var i = 0; i < vertices.Count; i++)
-            PhysicsCheck.Finite(this, nameof(Vertices), vertices[i]);
+        {
+            var v = vertices[i];
+            if (!float.IsFinite(v.X) || !float.IsFinite(v.Y) || !float.IsFinite(v.Z))
+                return $"Vertex {i} of '{this}' must be finite, not {v}.";
+        }
         for (var i = 0; i < indices.Count; i++)
         {
             if ((uint)indices[i] >= (uint)vertices.Count)
-                throw new ArgumentException($"Index {indices[i]} of '{this}' names no vertex (there are {vertices.Count}).", nameof(indices));
+                return $"Index {indices[i]} of '{this}' names no vertex (there are {vertices.Count}).";
         }
+        return null;
     }
 
     internal override void BuildShapes(List<RigidBodyShape> shapes, in ShapeFrame frame)
     {
-        // The lists may have been filled in place before the collider went live.
-        Check(Vertices, Indices);
+        // Lists filled in place were never checked; going live is no moment to throw, so say so and stay empty.
+        if (Problem(Vertices, Indices) is { } problem)
+        {
+            Log.Error(problem);
+            return;
+        }
         // Degenerate triangles (zero area) carry no surface; leave them out rather than fail on them.
         var points = new JVector[Vertices.Count];
         for (var i = 0; i < points.Length; i++)

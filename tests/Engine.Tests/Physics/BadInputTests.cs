@@ -39,4 +39,34 @@ public class BadInputTests
         runner.PhysicsStep();
         Assert.True(obj.IsAlive, what);
     }
+
+    [Fact]
+    public void Mesh_filled_in_place_with_a_bad_index_is_reported_when_it_goes_live_and_stays_empty()
+    {
+        new HeadlessRunner();
+        var errors = new List<string>();
+        void Record(LogLevel level, string line)
+        {
+            if (level == LogLevel.Error)
+                errors.Add(line);
+        }
+        Log.Written += Record;
+        try
+        {
+            var ground = new SceneObject("Ground");
+            ground.SetActive(false);
+            var mesh = ground.AddComponent<MeshCollider>();
+            mesh.Vertices.AddRange([new(-5f, 0f, -5f), new(-5f, 0f, 5f), new(5f, 0f, 5f)]);
+            mesh.Indices.AddRange([0, 1, 7]);
+
+            ground.SetActive(true);
+
+            Assert.Contains(errors, e => e.Contains("Ground") && e.Contains("Index 7"));
+            Assert.False(PhysicsWorld.Raycast(new Vector3(-1f, 3f, 2f), -Vector3.UnitY, out _));
+        }
+        finally
+        {
+            Log.Written -= Record;
+        }
+    }
 }
