@@ -23,19 +23,12 @@ public sealed class WatchVideoAdHandler : Behaviour
     // Listeners this dialog put on its buttons, so that it takes off only its own.
     [NonSerialized] private readonly List<Action> _addedToCancel = [];
     [NonSerialized] private Action? _close;
-    [NonSerialized] private Action? _watch;
-    [NonSerialized] private Action? _reward;
 
-    protected override void OnWake()
+    protected override void OnWake() => _close = () =>
     {
-        _close = () =>
-        {
-            AudioController.Instance.Click();
-            Object.SetActive(false);
-        };
-        _watch = WatchVideoAd;
-        _reward = Reward;
-    }
+        AudioController.Instance.Click();
+        Object.SetActive(false);
+    };
 
     /// <summary>Opens the dialog for one request; <paramref name="OnCancel"/> runs after the dialog has closed on cancel.</summary>
     public void CallWatchVideoAd(string title = "WatchVideo", string rewardforMessage = "To get free coins", Action? OnComplete = null, Action? OnCancel = null)
@@ -57,7 +50,7 @@ public sealed class WatchVideoAdHandler : Behaviour
         var ads = AdsManagerWrapper.Instance;
         if (ads.IsRewardedVideoAvailable())
         {
-            ads.ShowRewardedVideo(_reward!);
+            ads.ShowRewardedVideo(Reward);
             StartRoutine(RewardAfterVideo(ads));
         }
         else
@@ -71,7 +64,7 @@ public sealed class WatchVideoAdHandler : Behaviour
     {
         RemoveAdded();
         AddToCancel(_close!);
-        WatchVideo!.OnClick.Add(_watch!);
+        WatchVideo!.OnClick.Add(WatchVideoAd);
     }
 
     protected override void OnDisable() => RemoveAdded();
@@ -106,7 +99,6 @@ public sealed class WatchVideoAdHandler : Behaviour
         foreach (var call in _addedToCancel)
             Cancel?.OnClick.Remove(call);
         _addedToCancel.Clear();
-        if (_watch != null)
-            WatchVideo?.OnClick.Remove(_watch);
+        WatchVideo?.OnClick.Remove(WatchVideoAd);
     }
 }

@@ -52,35 +52,17 @@ public sealed class GameController : SingletonScene<GameController>
     public Text? levelfailedText;
     public static string levelFailedNote = "sss";
 
-    private Action? _showLevelComplete;
-    private Action? _watchVideo;
-    private Action? _continue;
-    private Action? _showLevelFailed;
-    private Action? _completePanelActive;
-    private Action? _setAnimations;
-
     /// <summary>The last end-state panel shown: 0 pause, 1 complete, 2 failed.</summary>
     public int PanelIndex => panelIndex;
 
     /// <summary>The scene load under way after home, next or restart; null before.</summary>
     public SceneLoad? PendingLoad => ALLOperation;
 
-    protected override void OnWake()
-    {
-        base.OnWake();
-        _showLevelComplete = ShowLevelComplete;
-        _watchVideo = WatchVideo;
-        _continue = ContinueAfterVideo;
-        _showLevelFailed = ShowLevelFailed;
-        _completePanelActive = CompletePanelActive;
-        _setAnimations = () => AnimStoreUIHandler.SetAnimations(overrideController);
-    }
-
     protected override void OnStart()
     {
         var level = CourseLevel.Current();
         Logger.Log(this, "PrefValue:::" + level);
-        levelController.StartLevel(level - 1, _showLevelComplete!, _watchVideo!);
+        levelController.StartLevel(level - 1, ShowLevelComplete, WatchVideo);
         levelIdText!.Content = level.ToString(CultureInfo.InvariantCulture);
     }
 
@@ -137,7 +119,7 @@ public sealed class GameController : SingletonScene<GameController>
     public void ShowLevelDescription()
     {
         SetActivePanel(islevelDescription: true);
-        CoroutineHandler.AfterWait(this, _setAnimations!, 1f, realTime: true);
+        CoroutineHandler.AfterWait(this, () => AnimStoreUIHandler.SetAnimations(overrideController), 1f, realTime: true);
         TimeScale(zeroTime);
     }
 
@@ -154,7 +136,7 @@ public sealed class GameController : SingletonScene<GameController>
         TimeScale(1f);
         SetActivePanel();
         levelController.player?.Object.GetComponent<MovementInput>()?.Excitement();
-        CoroutineHandler.AfterWait(this, _completePanelActive!, CelebrationSeconds, realTime: true);
+        CoroutineHandler.AfterWait(this, CompletePanelActive, CelebrationSeconds, realTime: true);
     }
 
     public void CompletePanelActive()
@@ -181,7 +163,7 @@ public sealed class GameController : SingletonScene<GameController>
     public void WatchVideo()
     {
         GameTime.TimeScale = 0f;
-        videoADHandler!.CallWatchVideoAd(ContinueTitle, ContinueMessage, _continue, _showLevelFailed);
+        videoADHandler!.CallWatchVideoAd(ContinueTitle, ContinueMessage, ContinueAfterVideo, ShowLevelFailed);
     }
 
     public void OnClickPause()
@@ -243,7 +225,7 @@ public sealed class GameController : SingletonScene<GameController>
     private void ContinueAfterVideo()
     {
         levelController.Timer?.Stop();
-        levelController.Timer = new TimeCounter(_showLevelFailed, ContinueSeconds);
+        levelController.Timer = new TimeCounter(ShowLevelFailed, ContinueSeconds);
         levelController.Timer.Start();
         OnClickResume();
     }
