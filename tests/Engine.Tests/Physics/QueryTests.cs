@@ -132,10 +132,3 @@ public class QueryTests
         Assert.False(PhysicsWorld.Raycast(Vector3.Zero, Vector3.Zero, out _));
     }
 }
-
-internal sealed class Vector3Tolerance(float tolerance) : IEqualityComparer<Vector3>
-{
-    public bool Equals(Vector3 x, Vector3 y) => Vector3.Distance(x, y) <= tolerance;
-
-    public int GetHashCode(Vector3 obj) => 0;
-}
