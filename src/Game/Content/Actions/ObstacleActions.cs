@@ -91,13 +91,17 @@ public static class ObstacleActions
         ladder.isLadderClimbing = true;
         ladder.climbTarget = Place(t, "Climb Target", new Vector3(1.05f, 0f, 0f));
         Parts(ladder, face, Solid(t, "LadderTower"));
-        // Met by the top of the capsule as the hands reach the top rung, and at the far edge of the platform.
-        Trigger(t, "ClimbUpToCrouch", new Vector3(1f, 4.6f, 0f), new Vector3(0.8f, 0.6f, 1.6f));
-        Trigger(t, "dismountJump", new Vector3(-1.25f, 4f, 0f), new Vector3(0.3f, 1.2f, Track));
+        // Met by the top of the capsule as the hands reach the top rung, and at the far edge of the platform; the
+        // edge only counts once the soldier has come over the top.
+        var top = Trigger(t, "ClimbUpToCrouch", new Vector3(1f, 4.6f, 0f), new Vector3(0.8f, 0.6f, 1.6f));
+        var edge = Trigger(t, "dismountJump", new Vector3(-1.25f, 4f, 0f), new Vector3(0.3f, 1.2f, Track)).GetComponent<BoxCollider>()!;
+        edge.Enabled = false;
+        top.AddComponent<EdgeClimbTriggerActivate>().triggerToActivate = edge;
     }
 
     private static void EquipWires(Transform t)
     {
+        t.Object.AddComponent<CrouchObstacle>();
         Trigger(t, "lowHead", new Vector3(4f, 1f, 0f), new Vector3(2.4f, 2f, Track));
         var face = Face(t, 2.7f, 1.2f);
         var wires = face.AddComponent<Obstacle>();
