@@ -36,6 +36,8 @@ public sealed class MovementInput : Behaviour
     public float HorizontalAnimSmoothTime = 0.2f;
     public float VerticalAnimTime = 0.2f;
     public bool isJump;
+
+    [NonSerialized] private bool _jumpHeldOver;
     public float m_GroundCheckDistance = 0.1f;
     public bool m_IsGrounded;
     public EventList OnCrouchStart = new();
@@ -208,7 +210,10 @@ public sealed class MovementInput : Behaviour
 
     private void Jump()
     {
-        if (!TouchInput.GetKeyDown(Key.Space))
+        var fresh = TouchInput.GetKeyDown(Key.Space);
+        var pressed = fresh || _jumpHeldOver;
+        _jumpHeldOver = false;
+        if (!pressed)
             return;
         if (isCrouch)
         {
@@ -217,7 +222,11 @@ public sealed class MovementInput : Behaviour
             return;
         }
         if (!m_IsGrounded)
+        {
+            // On the ground the flag is set only every other step; carry a fresh press over one step so no tap is lost.
+            _jumpHeldOver = fresh;
             return;
+        }
         enableFeetIk = false;
         useProIkFeature = false;
         isJump = true;

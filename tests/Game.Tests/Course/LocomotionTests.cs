@@ -122,17 +122,24 @@ public class LocomotionTests
         Assert.Contains(true, seen);
         Assert.Contains(false, seen);
 
-        // Each jump starts on a step that found the soldier grounded: the flag is still set after that frame.
-        var jumped = false;
-        for (var i = 0; i < 12 && !jumped; i++)
-        {
-            run.Runner.Input.Tap(Key.Space);
-            run.Runner.Step();
-            jumped = soldier.isJump;
-        }
+        // A jump starts only on a step that found the soldier grounded: the flag is still set after that step.
+        run.Runner.Input.Tap(Key.Space);
+        Assert.True(run.Runner.StepUntil(() => soldier.isJump, 4));
         Assert.True(soldier.m_IsGrounded);
-        Assert.True(jumped);
         Assert.False(soldier.enableFeetIk);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_single_space_tap_jumps_whichever_step_it_meets(bool groundedWhenTapped)
+    {
+        var (run, soldier) = Playing();
+        run.Runner.Step(3);
+        Assert.True(run.Runner.StepUntil(() => soldier.m_IsGrounded == groundedWhenTapped, 6));
+
+        run.Runner.Input.Tap(Key.Space);
+        Assert.True(run.Runner.StepUntil(() => soldier.isJump, 4));
     }
 
     [Fact]
