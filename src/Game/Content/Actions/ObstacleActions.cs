@@ -103,7 +103,8 @@ public static class ObstacleActions
     {
         t.Object.AddComponent<CrouchObstacle>();
         Trigger(t, "lowHead", new Vector3(4f, 1f, 0f), new Vector3(2.4f, 2f, Track));
-        var face = Face(t, 2.7f, 1.2f);
+        // Offered in the middle of the track only: off to the side the soldier runs into the barbed wire.
+        var face = Face(t, 2.7f, 1.2f, width: 4.4f);
         var wires = face.AddComponent<Obstacle>();
         wires.actionId = Crawl;
         wires.isCrawl = true;
@@ -111,10 +112,10 @@ public static class ObstacleActions
         wires.isJoystick = true;
         Parts(wires, face, Solid(t, "WireBlock"));
         Trigger(t, "UnCrawl", new Vector3(-2.9f, 0.6f, 0f), new Vector3(0.4f, 1.2f, Track));
-        // Barbed wire along both fence lines grazes a soldier who strays to the side.
+        // Barbed wire along both fence lines, reaching out to the first post, grazes a soldier who strays to the side.
         for (var side = -1; side <= 1; side += 2)
         {
-            var wire = Trigger(t, SceneObject.Untagged, new Vector3(0f, 0.8f, side * 2.95f), new Vector3(5f, 1.6f, 0.3f));
+            var wire = Trigger(t, SceneObject.Untagged, new Vector3(0.3f, 0.8f, side * 2.75f), new Vector3(5.6f, 1.6f, 0.7f));
             wire.Name = "Barbed Wire";
             wire.AddComponent<DamageZone>();
         }

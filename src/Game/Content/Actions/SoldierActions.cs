@@ -78,7 +78,8 @@ public static class SoldierActions
         var holder = UiFactory.Group(hud, "HealthBar", UiPlace.At(0f, 0f, 32f, 104f, 300f, 40f));
         UiFactory.Text(holder, "HealthLabel", "HEALTH", 18f, UiPlace.At(0f, 0.5f, 0f, 0f, 90f, 30f), TextAnchor.MiddleLeft).Color = Palette.Khaki;
         var fill = UiFactory.FillBar(holder, "Health", 1f, Palette.HazardRed, UiPlace.At(1f, 0.5f, 0f, 0f, 200f, 22f));
-        var damage = holder.Object.AddComponent<PlayerDamage>();
+        // Health lives on an object of its own: a watched revive switches that object off, and the bar must stay.
+        var damage = new SceneObject("Soldier Health").AddComponent<PlayerDamage>();
         damage.actionHandler = handler;
         damage.maxHealth = 100f;
         damage.healthSlider = fill;

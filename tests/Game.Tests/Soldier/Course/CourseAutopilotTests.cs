@@ -92,6 +92,20 @@ public class CourseAutopilotTests
         Assert.Equal(1f, animator.GetFloat("SpeedMultiplier"), 3);
     }
 
+    [Fact]
+    public void Straying_into_the_barbed_wire_beside_the_low_wires_costs_health_on_the_bar()
+    {
+        var run = new CourseRun(1, 300f, data: Row(ObstacleKind.LowWires));
+        var soldier = Soldier();
+        soldier.Object.AddComponent<CourseAutopilot>().careless = true;
+
+        Assert.True(run.Runner.StepUntil(() => soldier.playerDamage!.health < 100f, 60 * 20));
+
+        Assert.Equal(80f, soldier.playerDamage!.health);
+        Assert.Equal(0.8f, SceneObject.Find("HealthFill")!.GetComponent<Image>()!.FillAmount, 3);
+        Assert.False(soldier.isLevelFail);
+    }
+
     private static ActionHandler Soldier() => SceneObject.FindObjectOfType<ActionHandler>(includeInactive: true)!;
 
     /// <summary>Level data whose every row holds one obstacle of <paramref name="kind"/>.</summary>
