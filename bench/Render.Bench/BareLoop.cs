@@ -82,7 +82,7 @@ internal sealed unsafe class BareLoop : IDisposable
         }
         _kinds = new RlMesh[scene.Meshes.Length];
         for (var k = 0; k < _kinds.Length; k++)
-            _kinds[k] = GpuResources.Upload(scene.Meshes[k].Vertices, scene.Meshes[k].Normals);
+            _kinds[k] = GpuResources.Upload(scene.Meshes[k].Vertices);
         _instances = new Matrix4x4[scene.Materials.Length * scene.Meshes.Length][];
         for (var g = 0; g < _instances.Length; g++)
             _instances[g] = new Matrix4x4[BenchScene.MovingCount];
@@ -199,16 +199,18 @@ internal sealed unsafe class BareLoop : IDisposable
     private void MergeStatic(List<(Engine.Mesh Mesh, Vector3 Position, Quaternion Rotation)> parts, Engine.Color color)
     {
         var vertices = new List<Vector3>();
-        var normals = new List<Vector3>();
         foreach (var (mesh, position, rotation) in parts)
         {
-            for (var i = 0; i < mesh.Vertices.Length; i++)
+            // A new mesh before 16-bit indices run out, as the renderer does.
+            if (vertices.Count + mesh.Vertices.Length > ushort.MaxValue)
             {
-                vertices.Add(Vector3.Transform(mesh.Vertices[i], rotation) + position);
-                normals.Add(Vector3.Transform(mesh.Normals[i], rotation));
+                _static.Add((GpuResources.Upload([.. vertices]), color));
+                vertices.Clear();
             }
+            for (var i = 0; i < mesh.Vertices.Length; i++)
+                vertices.Add(Vector3.Transform(mesh.Vertices[i], rotation) + position);
         }
-        _static.Add((GpuResources.Upload([.. vertices], [.. normals]), color));
+        _static.Add((GpuResources.Upload([.. vertices]), color));
     }
 
     private static RlMaterial Material(Shader shader)

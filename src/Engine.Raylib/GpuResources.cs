@@ -24,7 +24,7 @@ internal sealed unsafe class GpuResources : IDisposable
     {
         if (!_meshes.TryGetValue(mesh, out var gpu))
         {
-            gpu = Upload(mesh.Vertices, mesh.Normals);
+            gpu = Upload(mesh.Vertices);
             _meshes[mesh] = gpu;
         }
         return gpu;
@@ -46,13 +46,20 @@ internal sealed unsafe class GpuResources : IDisposable
         return gpu;
     }
 
-    /// <summary>Uploads a triangle list in engine space; the caller owns the result and unloads it.</summary>
-    public static RlMesh Upload(ReadOnlySpan<Vector3> vertices, ReadOnlySpan<Vector3> normals)
+    /// <summary>
+    /// Uploads a triangle list in engine space (at most 65535 corners) as shared corners; the shaders work out flat
+    /// normals per pixel, so no corner needs one of its own. The caller owns the result and unloads it.
+    /// </summary>
+    public static RlMesh Upload(ReadOnlySpan<Vector3> vertices)
     {
-        var mesh = new RlMesh(vertices.Length, vertices.Length / 3);
+        var positions = new float[vertices.Length * 3];
+        var indices = new ushort[vertices.Length];
+        var count = WorldConversion.IndexedTriangles(vertices, positions, indices);
+        var mesh = new RlMesh(count, vertices.Length / 3);
         mesh.AllocVertices();
-        mesh.AllocNormals();
-        WorldConversion.Triangles(vertices, normals, mesh.VerticesAs<float>(), mesh.NormalsAs<float>());
+        mesh.AllocIndices();
+        positions.AsSpan(0, count * 3).CopyTo(mesh.VerticesAs<float>());
+        indices.CopyTo(mesh.IndicesAs<ushort>());
         Rl.UploadMesh(ref mesh, false);
         return mesh;
     }

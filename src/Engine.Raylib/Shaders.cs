@@ -3,34 +3,26 @@ namespace SandhollowDrillCamp.Engine.Raylib;
 /// <summary>GLSL 330 sources. Attribute and uniform names are the ones the library binds by itself.</summary>
 internal static class Shaders
 {
+    // Corners carry positions only: flat normals come from the pixel's own triangle in the fragment shader, so
+    // meshes share corners and the software renderer shades a fraction of the vertices.
     private const string LitVertexBody = """
         in vec3 vertexPosition;
-        in vec3 vertexNormal;
         uniform mat4 mvp;
-        uniform mat4 lightVP;
-        uniform float normalOffset;
         out vec3 fragPos;
-        out vec3 fragNormal;
-        out vec4 fragLight;
         void main()
         {
         #ifdef INSTANCED
-            mat4 model = instanceTransform;
-            vec3 n = normalize(transpose(inverse(mat3(model))) * vertexNormal);
-            gl_Position = mvp * model * vec4(vertexPosition, 1.0);
+            vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
+            gl_Position = mvp * world;
         #else
-            mat4 model = matModel;
-            vec3 n = normalize(mat3(matNormal) * vertexNormal);
+            vec4 world = matModel * vec4(vertexPosition, 1.0);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         #endif
-            vec4 world = model * vec4(vertexPosition, 1.0);
             fragPos = world.xyz;
-            fragNormal = n;
-            fragLight = lightVP * vec4(world.xyz + n * normalOffset, 1.0);
         }
         """;
 
-    public const string LitVertex = "#version 330\nuniform mat4 matModel;\nuniform mat4 matNormal;\n" + LitVertexBody;
+    public const string LitVertex = "#version 330\nuniform mat4 matModel;\n" + LitVertexBody;
 
     /// <summary>The per-instance matrix sits at location 8, clear of the library's own attribute slots.</summary>
     public const string LitVertexInstanced = "#version 330\n#define INSTANCED\nlayout(location = 8) in mat4 instanceTransform;\n" + LitVertexBody;
@@ -38,8 +30,6 @@ internal static class Shaders
     public const string LitFragment = """
         #version 330
         in vec3 fragPos;
-        in vec3 fragNormal;
-        in vec4 fragLight;
         uniform vec4 colDiffuse;
         uniform sampler2D texture0;
         uniform sampler2D texture1;
@@ -54,13 +44,16 @@ internal static class Shaders
         uniform vec3 viewPos;
         uniform float shadowStrength;
         uniform float shadowTexel;
+        uniform mat4 lightVP;
+        uniform float normalOffset;
         out vec4 finalColor;
 
         // Four neighbouring texels compared and blended by where the point falls between them: smooth edges for
         // four taps, as filtering hardware would give.
-        float sunVisible(float ndl)
+        float sunVisible(vec3 n, float ndl)
         {
-            vec3 p = fragLight.xyz / fragLight.w * 0.5 + 0.5;
+            vec4 light = lightVP * vec4(fragPos + n * normalOffset, 1.0);
+            vec3 p = light.xyz / light.w * 0.5 + 0.5;
             if (shadowStrength <= 0.0 || p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0)
                 return 1.0;
             float z = p.z - mix(0.0030, 0.0006, ndl);
@@ -77,7 +70,8 @@ internal static class Shaders
 
         void main()
         {
-            vec3 n = normalize(fragNormal);
+            // The face's own normal, facing the camera: every drawn face is a front face.
+            vec3 n = normalize(cross(dFdx(fragPos), dFdy(fragPos)));
             vec4 base = colDiffuse;
             if (texScale > 0.0)
             {
@@ -89,7 +83,7 @@ internal static class Shaders
             if (unlit < 0.5)
             {
                 float ndl = max(dot(n, sunDir), 0.0);
-                float sun = ndl > 0.0 ? ndl * sunVisible(ndl) : 0.0;
+                float sun = ndl > 0.0 ? ndl * sunVisible(n, ndl) : 0.0;
                 vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
                 color *= ambient + sunColor * sun;
             }

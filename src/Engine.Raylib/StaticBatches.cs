@@ -11,13 +11,12 @@ namespace SandhollowDrillCamp.Engine.Raylib;
 /// </summary>
 internal sealed class StaticBatches : IDisposable
 {
-    /// <summary>Vertices per merged mesh; big enough to keep draw calls few, small enough to upload in one go.</summary>
-    private const int ChunkVertices = 196608;
+    /// <summary>Triangle corners per merged mesh: as many as 16-bit indices can name.</summary>
+    private const int ChunkVertices = ushort.MaxValue;
 
     private readonly List<Batch> _batches = [];
     private readonly List<Member> _members = [];
     private readonly List<Vector3> _vertices = [];
-    private readonly List<Vector3> _normals = [];
     private int _version = -1;
 
     public IReadOnlyList<Batch> Batches => _batches;
@@ -72,7 +71,6 @@ internal sealed class StaticBatches : IDisposable
         {
             var batch = new Batch(key.Material, key.Cast);
             _vertices.Clear();
-            _normals.Clear();
             for (var i = 0; i < _members.Count; i++)
             {
                 var m = _members[i];
@@ -92,30 +90,16 @@ internal sealed class StaticBatches : IDisposable
     private void AppendWorld(Mesh mesh, Matrix4x4 world)
     {
         var v = mesh.Vertices;
-        for (var i = 0; i + 2 < v.Length; i += 3)
-        {
-            var a = Vector3.Transform(v[i], world);
-            var b = Vector3.Transform(v[i + 1], world);
-            var c = Vector3.Transform(v[i + 2], world);
-            // Flat faces: the normal follows from the placed triangle, which also copes with any scale (even a mirror).
-            var n = Vector3.Cross(b - a, c - a);
-            n = n.LengthSquared() > 1e-20f ? Vector3.Normalize(n) : Vector3.UnitY;
-            _vertices.Add(a);
-            _vertices.Add(b);
-            _vertices.Add(c);
-            _normals.Add(n);
-            _normals.Add(n);
-            _normals.Add(n);
-        }
+        for (var i = 0; i < v.Length; i++)
+            _vertices.Add(Vector3.Transform(v[i], world));
     }
 
     private void Flush(Batch batch)
     {
         if (_vertices.Count == 0)
             return;
-        batch.Meshes.Add(GpuResources.Upload(CollectionsMarshal.AsSpan(_vertices), CollectionsMarshal.AsSpan(_normals)));
+        batch.Meshes.Add(GpuResources.Upload(CollectionsMarshal.AsSpan(_vertices)));
         _vertices.Clear();
-        _normals.Clear();
     }
 
     private void Unload()

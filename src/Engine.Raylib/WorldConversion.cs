@@ -23,20 +23,35 @@ internal static class WorldConversion
     public static Matrix4x4 Model(Matrix4x4 localToWorld) => Matrix4x4.Transpose(MirrorZ * localToWorld * MirrorZ);
 
     /// <summary>
-    /// Writes a triangle list as the library wants it: mirrored positions and normals, with the second and third
-    /// corner swapped so the front stays the front after the mirror.
+    /// Writes a triangle list as the library wants it: shared, mirrored corner positions and 16-bit corner indices,
+    /// with each triangle's second and third corner swapped so that the front stays the front after the mirror.
+    /// Returns the number of distinct corners written to <paramref name="outPositions"/> (three floats each).
     /// </summary>
-    public static void Triangles(ReadOnlySpan<Vector3> vertices, ReadOnlySpan<Vector3> normals, Span<float> outVertices, Span<float> outNormals)
+    /// <remarks>The list may hold at most 65535 corners, the most 16-bit indices can name.</remarks>
+    public static int IndexedTriangles(ReadOnlySpan<Vector3> vertices, Span<float> outPositions, Span<ushort> outIndices)
     {
+        if (vertices.Length > ushort.MaxValue)
+            throw new ArgumentException($"{vertices.Length} corners is more than one mesh can index.", nameof(vertices));
+        var seen = new Dictionary<Vector3, ushort>(vertices.Length);
+        var count = 0;
         for (var i = 0; i + 2 < vertices.Length; i += 3)
         {
-            Write(outVertices, i, Point(vertices[i]));
-            Write(outVertices, i + 1, Point(vertices[i + 2]));
-            Write(outVertices, i + 2, Point(vertices[i + 1]));
-            Write(outNormals, i, Direction(normals[i]));
-            Write(outNormals, i + 1, Direction(normals[i + 2]));
-            Write(outNormals, i + 2, Direction(normals[i + 1]));
+            outIndices[i] = Corner(vertices[i], seen, outPositions, ref count);
+            outIndices[i + 1] = Corner(vertices[i + 2], seen, outPositions, ref count);
+            outIndices[i + 2] = Corner(vertices[i + 1], seen, outPositions, ref count);
         }
+        return count;
+    }
+
+    private static ushort Corner(Vector3 v, Dictionary<Vector3, ushort> seen, Span<float> outPositions, ref int count)
+    {
+        if (!seen.TryGetValue(v, out var index))
+        {
+            index = (ushort)count++;
+            seen[v] = index;
+            Write(outPositions, index, Point(v));
+        }
+        return index;
     }
 
     private static void Write(Span<float> to, int vertex, Vector3 v)

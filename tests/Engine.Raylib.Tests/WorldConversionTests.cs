@@ -35,22 +35,22 @@ public class WorldConversionTests
     }
 
     [Fact]
-    public void Triangles_keep_their_front_after_the_mirror()
+    public void Triangles_share_corners_and_keep_their_front_after_the_mirror()
     {
         var box = Mesh.Box(1, 2, 3);
-        var vertices = new float[box.Vertices.Length * 3];
-        var normals = new float[box.Vertices.Length * 3];
-        WorldConversion.Triangles(box.Vertices, box.Normals, vertices, normals);
-        for (var i = 0; i < box.Vertices.Length; i += 3)
+        var positions = new float[box.Vertices.Length * 3];
+        var indices = new ushort[box.Vertices.Length];
+        Assert.Equal(8, WorldConversion.IndexedTriangles(box.Vertices, positions, indices));
+        Vector3 At(int corner) => new(positions[corner * 3], positions[corner * 3 + 1], positions[corner * 3 + 2]);
+        for (var i = 0; i < indices.Length; i += 3)
         {
-            Vector3 At(float[] a, int v) => new(a[v * 3], a[v * 3 + 1], a[v * 3 + 2]);
-            var a = At(vertices, i);
-            var b = At(vertices, i + 1);
-            var c = At(vertices, i + 2);
+            var a = At(indices[i]);
+            var b = At(indices[i + 1]);
+            var c = At(indices[i + 2]);
             // Right-handed, counter-clockwise front: the cross product of the converted corners is the converted normal.
             var n = Vector3.Normalize(Vector3.Cross(b - a, c - a));
-            Assert.True(Vector3.Distance(n, At(normals, i)) < 1e-5f);
             Assert.True(Vector3.Distance(n, WorldConversion.Direction(box.Normals[i])) < 1e-5f);
         }
+        Assert.Throws<ArgumentException>(() => WorldConversion.IndexedTriangles(new Vector3[ushort.MaxValue + 3], new float[3], new ushort[3]));
     }
 }
