@@ -18,11 +18,8 @@ if (!DisplayCheck.HasDisplay())
     return 3;
 }
 
-Rl.SetTraceLogLevel(TraceLogLevel.Warning);
-var msaa = !args.Contains("--no-msaa");
-if (msaa)
-    Rl.SetConfigFlags(ConfigFlags.Msaa4xHint);
-Rl.InitWindow(1280, 720, "render benchmark");
+// Opened as the game opens its window: multisampled unless that is asked off or the renderer works in software.
+var msaa = WindowOpener.Open(1280, 720, "render benchmark", 0, msaa: !args.Contains("--no-msaa"));
 var scene = new BenchScene();
 var modes = new (string Name, bool Engine, bool Shadows)[]
 {

@@ -26,13 +26,9 @@ public sealed class DesktopWindow
     public int Run(Action start)
     {
         var flags = ConfigFlags.ResizableWindow;
-        if (_options.Msaa)
-            flags |= ConfigFlags.Msaa4xHint;
         if (_options.VSync)
             flags |= ConfigFlags.VSyncHint;
-        Rl.SetTraceLogLevel(TraceLogLevel.Warning);
-        Rl.SetConfigFlags(flags);
-        Rl.InitWindow(_options.Width, _options.Height, _options.Title);
+        WindowOpener.Open(_options.Width, _options.Height, _options.Title, flags, _options.Msaa);
         Rl.SetExitKey(KeyboardKey.Null);
         if (_options.Fullscreen)
             ToggleFullscreen();

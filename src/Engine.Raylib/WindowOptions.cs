@@ -14,7 +14,7 @@ public sealed record WindowOptions
     /// <summary>Waits for the screen's refresh; off for benchmarks.</summary>
     public bool VSync { get; init; } = true;
 
-    /// <summary>Smooths edges with 4x multisampling where the driver offers it.</summary>
+    /// <summary>Smooths edges with 4x multisampling where the driver offers it at a bearable price (not in software).</summary>
     public bool Msaa { get; init; } = true;
 
     /// <summary>Replayed instead of the devices; frames then last exactly 1/60 s so the replay is the same every time.</summary>
