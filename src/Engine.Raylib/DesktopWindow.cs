@@ -12,6 +12,9 @@ public sealed class DesktopWindow
 {
     private const float FixedFrame = 1f / 60f;
 
+    /// <summary>The exit code when the window could not be opened at all.</summary>
+    public const int WindowFailed = 3;
+
     private readonly WindowOptions _options;
     private readonly List<Action> _screenPasses = [];
     private bool _screenshotAsked;
@@ -22,13 +25,18 @@ public sealed class DesktopWindow
     public void AddScreenPass(Action draw) => _screenPasses.Add(draw);
 
     /// <summary>Opens the window, calls <paramref name="start"/> once the engine is ready, and runs until closed.</summary>
-    /// <returns>0, or 1 when a screenshot asked for could not be written.</returns>
+    /// <returns>0; 1 when a screenshot asked for could not be written; <see cref="WindowFailed"/> when there was no window.</returns>
     public int Run(Action start)
     {
         var flags = ConfigFlags.ResizableWindow;
         if (_options.VSync)
             flags |= ConfigFlags.VSyncHint;
         WindowOpener.Open(_options.Width, _options.Height, _options.Title, flags, _options.Msaa);
+        if (!Rl.IsWindowReady())
+        {
+            Log.Error("The game window could not be opened: the display refused it, or it offers no OpenGL 3.3.");
+            return WindowFailed;
+        }
         Rl.SetExitKey(KeyboardKey.Null);
         if (_options.Fullscreen)
             ToggleFullscreen();
