@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 using Controller;
 using QelKit;
@@ -11,10 +12,12 @@ namespace SandhollowDrillCamp.Soldier;
 /// The soldier's locomotion: the stick becomes animation parameters (the animations move the soldier), the soldier
 /// turns toward the camera-relative stick direction, and the crouch, jump, falling and victory states are kept here.
 /// </summary>
-public sealed class MovementInput : Behaviour
+public sealed class MovementInput : Behaviour, IAnimatorIk
 {
     /// <summary>Every layer but "Ignore Raycast", where the soldier's own capsule lies.</summary>
     public static readonly int DefaultRaycastLayers = ~(1 << Layers.IgnoreRaycast);
+
+    private static readonly Color SolverDebugColor = new(1f, 0.92f, 0.016f);
 
     public ActionHandler? m_ActionHandler;
     public CharacterCapsule? m_CharacterController;
@@ -29,8 +32,26 @@ public sealed class MovementInput : Behaviour
     public float allowPlayerRotation = 0.1f;
     public Camera? cam;
     public bool isCrouch;
+    public Vector3 rightFootPosition;
+    public Vector3 leftFootPosition;
+    public Vector3 leftFootIkPosition;
+    public Vector3 rightFootIkPosition;
+    public Quaternion leftFootIkRotation = Quaternion.Identity;
+    public Quaternion rightFootIkRotation = Quaternion.Identity;
+    public float lastPelvisPositionY;
+    public float lastRightFootPositionY;
+    public float lastLeftFootPositionY;
     public bool enableFeetIk = true;
+    public float heightFromGroundRaycast = 1.14f;
+    public float raycastDownDistance = 1.5f;
+    public LayerMask environmentLayer;
+    public float pelvisOffset;
+    public float pelvisUpAndDownSpeed = 0.28f;
+    public float feetToIkPositionSpeed = 0.28f;
+    public string leftFootAnimVariableName = "LeftFootCurve";
+    public string rightFootAnimVariableName = "RightFootCurve";
     public bool useProIkFeature;
+    public bool showSolverDebug = true;
     public float RotationFactor;
     public float SpeedMultiplier;
     public float HorizontalAnimSmoothTime = 0.2f;
@@ -87,6 +108,37 @@ public sealed class MovementInput : Behaviour
     {
         CheckGroundStatus();
         Jump();
+        PrepareFeetTargets();
+    }
+
+    void IAnimatorIk.OnAnimatorIk(int layerIndex)
+    {
+        if (!enableFeetIk || anim == null)
+            return;
+        MovePelvisHeight();
+        anim.SetIKPositionWeight(IkGoal.RightFoot, 1f);
+        if (useProIkFeature)
+            anim.SetIKRotationWeight(IkGoal.RightFoot, anim.GetFloat(rightFootAnimVariableName));
+        MoveFeetToIkPoint(IkGoal.RightFoot, rightFootIkPosition, rightFootIkRotation, ref lastRightFootPositionY);
+        anim.SetIKPositionWeight(IkGoal.LeftFoot, 1f);
+        if (useProIkFeature)
+            anim.SetIKRotationWeight(IkGoal.LeftFoot, anim.GetFloat(leftFootAnimVariableName));
+        MoveFeetToIkPoint(IkGoal.LeftFoot, leftFootIkPosition, leftFootIkRotation, ref lastLeftFootPositionY);
+    }
+
+    /// <summary>Switches foot placement off (animation events, scene event lists; a jump does the same).</summary>
+    public void DisableIk()
+    {
+        enableFeetIk = false;
+        useProIkFeature = false;
+    }
+
+    /// <summary>A target for animation events.</summary>
+    public void EnableIk() => StartRoutine(EnableIkRoutine());
+
+    private static IEnumerator EnableIkRoutine()
+    {
+        yield return new WaitSeconds(0f);
     }
 
     /// <summary>The victory animation: one of two kinds, at random.</summary>
@@ -227,11 +279,77 @@ public sealed class MovementInput : Behaviour
             _jumpHeldOver = fresh;
             return;
         }
-        enableFeetIk = false;
-        useProIkFeature = false;
+        DisableIk();
         isJump = true;
         JumpAnimator = true;
     }
+
+    private void PrepareFeetTargets()
+    {
+        if (!enableFeetIk || anim == null)
+            return;
+        var rootHeight = Transform.Position.Y;
+        rightFootPosition = RayStart(HumanBone.RightFoot, rootHeight);
+        leftFootPosition = RayStart(HumanBone.LeftFoot, rootHeight);
+        FeetPositionSolver(rightFootPosition, ref rightFootIkPosition, ref rightFootIkRotation);
+        FeetPositionSolver(leftFootPosition, ref leftFootIkPosition, ref leftFootIkRotation);
+    }
+
+    private Vector3 RayStart(HumanBone foot, float rootHeight)
+    {
+        var position = anim!.GetBoneTransform(foot)?.Position ?? Transform.Position;
+        position.Y = rootHeight + heightFromGroundRaycast;
+        return position;
+    }
+
+    private void FeetPositionSolver(Vector3 rayStart, ref Vector3 ikPosition, ref Quaternion ikRotation)
+    {
+        var length = raycastDownDistance + heightFromGroundRaycast;
+        if (showSolverDebug)
+            DebugDraw.Line(rayStart, rayStart - Rotations.Up * length, SolverDebugColor);
+        if (PhysicsWorld.Raycast(rayStart, -Rotations.Up, out var hit, length, environmentLayer))
+        {
+            ikPosition = rayStart with { Y = hit.Point.Y + pelvisOffset };
+            ikRotation = Rotations.FromToRotation(Rotations.Up, hit.Normal) * Transform.Rotation;
+            return;
+        }
+        ikPosition = Vector3.Zero;
+    }
+
+    private void MovePelvisHeight()
+    {
+        var animator = anim!;
+        if (IsZero(rightFootIkPosition) || IsZero(leftFootIkPosition) || lastPelvisPositionY == 0f)
+        {
+            lastPelvisPositionY = animator.BodyPosition.Y;
+            return;
+        }
+        var rootHeight = Transform.Position.Y;
+        var offset = MathF.Min(leftFootIkPosition.Y - rootHeight, rightFootIkPosition.Y - rootHeight);
+        var body = animator.BodyPosition + Rotations.Up * offset;
+        body.Y = MathUtil.Lerp(lastPelvisPositionY, body.Y, pelvisUpAndDownSpeed);
+        animator.BodyPosition = body;
+        lastPelvisPositionY = animator.BodyPosition.Y;
+    }
+
+    private void MoveFeetToIkPoint(IkGoal foot, Vector3 groundTarget, Quaternion groundRotation, ref float lastFootPositionY)
+    {
+        var animator = anim!;
+        var target = animator.GetIKPosition(foot);
+        if (!IsZero(groundTarget))
+        {
+            var local = Transform.InverseTransformPoint(target);
+            var ground = Transform.InverseTransformPoint(groundTarget);
+            lastFootPositionY = MathUtil.Lerp(lastFootPositionY, ground.Y, feetToIkPositionSpeed);
+            local.Y += lastFootPositionY;
+            target = Transform.TransformPoint(local);
+            animator.SetIKRotation(foot, groundRotation);
+        }
+        animator.SetIKPosition(foot, target);
+    }
+
+    // The zero vector stands for "no ground under this foot".
+    private static bool IsZero(Vector3 v) => v.LengthSquared() < 1e-10f;
 
     private static Vector3 Flat(Vector3 v)
     {

@@ -23,6 +23,8 @@ internal static class CourseSoldier
         movement.SpeedMultiplier = 1f;
         // The capsule keeps a skin's width off the ground; the ray from 0.1 up must still count that as standing.
         movement.m_GroundCheckDistance = 0.15f;
+        // The feet stand on the ground and the solid obstacles, never on trigger volumes or the soldier's own capsule.
+        movement.environmentLayer = LayerMask.Of(Layers.Default);
         followTarget = Child(soldier, "Follow Target", FollowHeight);
         Child(soldier, "Follow Pos", FollowHeight);
         soldier.SetActive(false);
