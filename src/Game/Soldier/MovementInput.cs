@@ -18,6 +18,7 @@ public sealed class MovementInput : Behaviour, IAnimatorIk
     public static readonly int DefaultRaycastLayers = ~(1 << Layers.IgnoreRaycast);
 
     private static readonly Color SolverDebugColor = new(1f, 0.92f, 0.016f);
+    private static readonly int LocomotionState = Animator.StringToHash("Base Layer.locomotion");
 
     public ActionHandler? m_ActionHandler;
     public CharacterCapsule? m_CharacterController;
@@ -59,6 +60,8 @@ public sealed class MovementInput : Behaviour, IAnimatorIk
     public bool isJump;
 
     [NonSerialized] private bool _jumpHeldOver;
+    [NonSerialized] private bool _feetOffForJump;
+    [NonSerialized] private bool _proIkBeforeJump;
     public float m_GroundCheckDistance = 0.1f;
     public bool m_IsGrounded;
     public EventList OnCrouchStart = new();
@@ -108,6 +111,7 @@ public sealed class MovementInput : Behaviour, IAnimatorIk
     {
         CheckGroundStatus();
         Jump();
+        ResumeFeetAfterJump();
         PrepareFeetTargets();
     }
 
@@ -131,6 +135,7 @@ public sealed class MovementInput : Behaviour, IAnimatorIk
     {
         enableFeetIk = false;
         useProIkFeature = false;
+        _feetOffForJump = false;
     }
 
     /// <summary>A target for animation events.</summary>
@@ -279,9 +284,27 @@ public sealed class MovementInput : Behaviour, IAnimatorIk
             _jumpHeldOver = fresh;
             return;
         }
+        var wasOn = enableFeetIk || _feetOffForJump;
+        var pro = _feetOffForJump ? _proIkBeforeJump : useProIkFeature;
         DisableIk();
+        // Only a switch-off by a jump comes back by itself; one asked for by DisableIk stays.
+        _feetOffForJump = wasOn;
+        _proIkBeforeJump = pro;
         isJump = true;
         JumpAnimator = true;
+    }
+
+    // A jump's switch-off lasts until the soldier is down and back in plain locomotion; otherwise every jump would
+    // leave the feet floating over steps for the rest of the level.
+    private void ResumeFeetAfterJump()
+    {
+        if (!_feetOffForJump || isJump || anim == null || anim.IsInTransition(0) || anim.GetCurrentAnimatorStateInfo(0).FullPathHash != LocomotionState)
+            return;
+        _feetOffForJump = false;
+        enableFeetIk = true;
+        useProIkFeature = _proIkBeforeJump;
+        // The stored pelvis height is from before the jump; the first pass records a fresh one instead of easing from it.
+        lastPelvisPositionY = 0f;
     }
 
     private void PrepareFeetTargets()

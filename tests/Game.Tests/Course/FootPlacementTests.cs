@@ -154,17 +154,56 @@ public class FootPlacementTests
     }
 
     [Fact]
-    public void AJumpSwitchesFootPlacementOff()
+    public void AJumpSwitchesFootPlacementOffUntilTheSoldierIsBackInLocomotion()
     {
         var stand = new Stand();
+        stand.Soldier.GetComponent<Animator>()!.Speed = 1f;
         stand.Soldier.enableFeetIk = true;
         stand.Soldier.useProIkFeature = true;
+        stand.Run.Runner.Step(5);
 
         stand.Run.Runner.Input.Tap(Key.Space);
         Assert.True(stand.Run.Runner.StepUntil(() => stand.Soldier.isJump, 4));
-
         Assert.False(stand.Soldier.enableFeetIk);
         Assert.False(stand.Soldier.useProIkFeature);
+
+        // Down again at once (the jump is the animation's), but still in the jump.
+        stand.Run.Runner.StepSeconds(0.5f);
+        Assert.False(stand.Soldier.isJump);
+        Assert.False(stand.Soldier.enableFeetIk);
+        Assert.True(stand.Run.Runner.StepUntil(() => stand.Soldier.enableFeetIk, 120));
+        Assert.True(stand.Soldier.useProIkFeature);
+        Assert.Equal(Animator.StringToHash("Base Layer.locomotion"), stand.Soldier.GetComponent<Animator>()!.GetCurrentAnimatorStateInfo(0).FullPathHash);
+    }
+
+    [Fact]
+    public void AfterDisableIkAJumpDoesNotBringFootPlacementBack()
+    {
+        var stand = new Stand();
+        stand.Soldier.GetComponent<Animator>()!.Speed = 1f;
+        stand.Soldier.DisableIk();
+
+        stand.Run.Runner.Input.Tap(Key.Space);
+        Assert.True(stand.Run.Runner.StepUntil(() => stand.Soldier.isJump, 4));
+        stand.Run.Runner.StepSeconds(3f);
+
+        Assert.False(stand.Soldier.enableFeetIk);
+    }
+
+    [Fact]
+    public void PlacingTheFeetOverAStepAllocatesNothing()
+    {
+        var stand = new Stand();
+        stand.StepDownUnderTheLeftFoot(0.3f);
+        stand.Soldier.enableFeetIk = true;
+        stand.Soldier.useProIkFeature = true;
+        // The level's own start-up allocations are over well within these frames.
+        stand.Run.Runner.Step(300);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        stand.Run.Runner.Step(60);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
     private static void AssertNear(Vector3 expected, Vector3 actual) =>
