@@ -138,7 +138,10 @@ public sealed class MovementInput : Behaviour, IAnimatorIk
         _feetOffForJump = false;
     }
 
-    /// <summary>A target for animation events.</summary>
+    /// <summary>
+    /// A target for animation events; it changes nothing after its pause: what <see cref="DisableIk"/> switched off
+    /// stays off, and a jump's switch-off ends by itself once the soldier is back in locomotion.
+    /// </summary>
     public void EnableIk() => StartRoutine(EnableIkRoutine());
 
     private static IEnumerator EnableIkRoutine()
