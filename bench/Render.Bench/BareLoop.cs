@@ -10,7 +10,7 @@ namespace SandhollowDrillCamp.RenderBench;
 
 /// <summary>
 /// The same scene drawn straight through Raylib-cs, with no engine objects: the same merged static meshes, the same
-/// instanced moving shapes, the same shaders and the same kind of shadow pass. It is the floor our renderer is held to.
+/// instanced moving shapes, the same shaders and the same kind of shadow pass (scenery depth kept, movers over it). It is the floor our renderer is held to.
 /// </summary>
 internal sealed unsafe class BareLoop : IDisposable
 {
@@ -30,8 +30,8 @@ internal sealed unsafe class BareLoop : IDisposable
     private readonly Matrix4x4[][] _instances;
     private readonly int[] _instanceCount;
     private readonly Engine.Color[] _colors;
-    private readonly uint _framebuffer;
-    private readonly uint _depthTexture;
+    private readonly ShadowMap _shadowMap = new(ShadowSize);
+    private bool _sceneryDrawn;
     private readonly int _lightVP;
     private readonly int _lightVPInstanced;
     private readonly int[] _viewPos = new int[2];
@@ -53,14 +53,9 @@ internal sealed unsafe class BareLoop : IDisposable
         _depthMaterial = Material(_depth);
         _depthInstancedMaterial = Material(_depthInstanced);
 
-        _framebuffer = Rlgl.LoadFramebuffer();
-        Rlgl.EnableFramebuffer(_framebuffer);
-        _depthTexture = Rlgl.LoadTextureDepth(ShadowSize, ShadowSize, false);
-        Rlgl.FramebufferAttach(_framebuffer, _depthTexture, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
-        Rlgl.DisableFramebuffer();
-        var shadowTexture = new Texture2D { Id = _depthTexture, Width = ShadowSize, Height = ShadowSize, Mipmaps = 1, Format = PixelFormat.UncompressedR32 };
-        _litMaterial.Maps[1].Texture = shadowTexture;
-        _litInstancedMaterial.Maps[1].Texture = shadowTexture;
+        // The same depth targets as the renderer's: still scenery drawn from the sun once, copied under the movers.
+        _litMaterial.Maps[1].Texture = _shadowMap.Texture;
+        _litInstancedMaterial.Maps[1].Texture = _shadowMap.Texture;
         _lightVP = Rl.GetShaderLocation(_lit, "lightVP");
         _lightVPInstanced = Rl.GetShaderLocation(_litInstanced, "lightVP");
         _viewPos[0] = Rl.GetShaderLocation(_lit, "viewPos");
@@ -148,16 +143,18 @@ internal sealed unsafe class BareLoop : IDisposable
     {
         var savedProjection = Rlgl.GetMatrixProjection();
         var savedModelView = Rlgl.GetMatrixModelview();
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableFramebuffer(_framebuffer);
-        Rlgl.Viewport(0, 0, ShadowSize, ShadowSize);
-        Rlgl.ClearScreenBuffers();
         Rlgl.SetMatrixProjection(projection);
         Rlgl.SetMatrixModelView(view);
         Rlgl.EnableDepthTest();
         Rlgl.SetCullFace(0);
-        foreach (var (mesh, _) in _static)
-            Rl.DrawMesh(mesh, _depthMaterial, Matrix4x4.Identity);
+        if (!_sceneryDrawn)
+        {
+            _shadowMap.BeginScenery();
+            foreach (var (mesh, _) in _static)
+                Rl.DrawMesh(mesh, _depthMaterial, Matrix4x4.Identity);
+            _sceneryDrawn = true;
+        }
+        _shadowMap.BeginCasters();
         var kinds = _scene.Meshes.Length;
         for (var g = 0; g < _instances.Length; g++)
         {
@@ -168,8 +165,7 @@ internal sealed unsafe class BareLoop : IDisposable
         }
         Rlgl.SetCullFace(1);
         Rlgl.DisableDepthTest();
-        Rlgl.DisableFramebuffer();
-        Rlgl.Viewport(0, 0, Rl.GetRenderWidth(), Rl.GetRenderHeight());
+        _shadowMap.End(Rl.GetRenderWidth(), Rl.GetRenderHeight());
         Rlgl.SetMatrixProjection(savedProjection);
         Rlgl.SetMatrixModelView(savedModelView);
     }
@@ -232,8 +228,7 @@ internal sealed unsafe class BareLoop : IDisposable
             Rl.UnloadMesh(mesh);
         foreach (var mesh in _kinds)
             Rl.UnloadMesh(mesh);
-        Rlgl.UnloadTexture(_depthTexture);
-        Rlgl.UnloadFramebuffer(_framebuffer);
+        _shadowMap.Dispose();
         Rl.UnloadShader(_lit);
         Rl.UnloadShader(_litInstanced);
         Rl.UnloadShader(_depth);

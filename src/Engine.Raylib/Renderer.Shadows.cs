@@ -8,13 +8,15 @@ namespace SandhollowDrillCamp.Engine.Raylib;
 internal sealed partial class Renderer
 {
     private Matrix4x4 _shadowViewProjection;
-    private int _shadowStaticVersion = -1;
+    private Matrix4x4 _sceneryViewProjection;
+    private int _sceneryGeneration = -1;
     private long _shadowCasters = -1;
 
     /// <summary>
     /// Draws every shadow caster's depth as the sun sees it, over a square around where the camera looks, and returns
-    /// the sun's view-projection for the lit pass. The square moves in whole texels so shadow edges do not crawl, and
-    /// when neither the square nor any caster moved the last map is still right and is kept.
+    /// the sun's view-projection for the lit pass. The square moves in whole texels so shadow edges do not crawl; the
+    /// scenery's depth is drawn again only when the square moves or the scenery changes, and when no caster moved
+    /// either the last map is still right and is kept.
     /// </summary>
     private Matrix4x4 DrawShadowPass(Camera camera, Light sun)
     {
@@ -35,29 +37,29 @@ internal sealed partial class Renderer
         _shadow.TexelWorldSize = texel;
         var viewProjection = Raymath.MatrixMultiply(view, projection);
         var casters = CasterSignature();
-        if (viewProjection == _shadowViewProjection && casters == _shadowCasters && _shadowStaticVersion == _static.Generation)
+        var scenery = viewProjection != _sceneryViewProjection || _sceneryGeneration != _static.Generation;
+        if (!scenery && viewProjection == _shadowViewProjection && casters == _shadowCasters)
             return viewProjection;
         _shadowViewProjection = viewProjection;
         _shadowCasters = casters;
-        _shadowStaticVersion = _static.Generation;
 
         var savedProjection = Rlgl.GetMatrixProjection();
         var savedModelView = Rlgl.GetMatrixModelview();
-        _shadow.Begin();
         Rlgl.SetMatrixProjection(projection);
         Rlgl.SetMatrixModelView(view);
         Rlgl.EnableDepthTest();
         // Back faces only: the lit surface then sits a whole wall thickness in front of its own depth.
         Rlgl.SetCullFace(0);
-        var batches = _static.Batches;
-        for (var i = 0; i < batches.Count; i++)
+        if (scenery && _shadow.KeepsScenery)
         {
-            if (!batches[i].CastShadows)
-                continue;
-            var meshes = batches[i].Meshes;
-            for (var m = 0; m < meshes.Count; m++)
-                DrawOne(meshes[m], _depthMaterial, Matrix4x4.Identity);
+            _sceneryViewProjection = viewProjection;
+            _sceneryGeneration = _static.Generation;
+            _shadow.BeginScenery();
+            DrawSceneryDepth();
         }
+        _shadow.BeginCasters();
+        if (!_shadow.KeepsScenery)
+            DrawSceneryDepth();
         for (var i = 0; i < _groups.Count; i++)
         {
             var g = _groups[i];
@@ -76,6 +78,19 @@ internal sealed partial class Renderer
         return viewProjection;
     }
 
+    private void DrawSceneryDepth()
+    {
+        var batches = _static.Batches;
+        for (var i = 0; i < batches.Count; i++)
+        {
+            if (!batches[i].CastShadows)
+                continue;
+            var meshes = batches[i].Meshes;
+            for (var m = 0; m < meshes.Count; m++)
+                DrawOne(meshes[m], _depthMaterial, Matrix4x4.Identity);
+        }
+    }
+
     /// <summary>Changes whenever a moving shadow caster comes, goes or moves (its pose version grows).</summary>
     private long CasterSignature()
     {
@@ -91,5 +106,9 @@ internal sealed partial class Renderer
     }
 
     /// <summary>The map must be drawn again next frame (the scene changed under it).</summary>
-    private void ForgetShadowMap() => _shadowCasters = -1;
+    private void ForgetShadowMap()
+    {
+        _shadowCasters = -1;
+        _sceneryGeneration = -1;
+    }
 }

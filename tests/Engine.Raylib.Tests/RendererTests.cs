@@ -178,21 +178,28 @@ public class RendererTests(DrawingWindow window)
     [DisplayFact]
     public void A_kept_shadow_map_is_drawn_again_once_a_caster_moves()
     {
-        var runner = new HeadlessRunner();
-        RenderSettings.FogEnabled = false;
-        Sun(60f, 90f);
-        var cam = LookAt(new Vector3(0f, 9f, -6f), new Vector3(0f, 0f, 1f));
-        var grey = new Material(new Color(0.8f, 0.8f, 0.8f));
-        Solid(Mesh.Plane(30f, 30f), grey, Vector3.Zero, isStatic: true);
-        var post = Solid(Mesh.Box(0.6f, 2f, 0.6f), grey, new Vector3(-3f, 1f, 0f));
-        window.Draw(runner);
-        // The post's shadow falls towards +X; where it falls is dark, the same spot without it is lit.
-        var near = cam.WorldToScreenPoint(new Vector3(-2.2f, 0f, 0f));
-        var far = cam.WorldToScreenPoint(new Vector3(2.8f, 0f, 0f));
-        var before = window.Draw(runner);
-        post.Transform.Position = new Vector3(2f, 1f, 0f);
-        var after = window.Draw(runner);
-        Assert.True(before.Brightness(near) + 30f < before.Brightness(far), $"shadow first falls near {before.Brightness(near)} {before.Brightness(far)}");
-        Assert.True(after.Brightness(far) + 30f < after.Brightness(near), "then it follows the post");
+        foreach (var isStatic in new[] { false, true })
+        {
+            var runner = new HeadlessRunner();
+            RenderSettings.FogEnabled = false;
+            Sun(60f, 90f);
+            var cam = LookAt(new Vector3(0f, 9f, -6f), new Vector3(0f, 0f, 1f));
+            var grey = new Material(new Color(0.8f, 0.8f, 0.8f));
+            Solid(Mesh.Plane(30f, 30f), grey, Vector3.Zero, isStatic: true);
+            var post = Solid(Mesh.Box(0.6f, 2f, 0.6f), grey, new Vector3(-3f, 1f, 0f), isStatic);
+            Solid(Mesh.Box(0.6f, 2f, 0.6f), grey, new Vector3(-3f, 1f, 3f), isStatic: true);
+            window.Draw(runner);
+            var still = cam.WorldToScreenPoint(new Vector3(-2.2f, 0f, 3f));
+            var open = cam.WorldToScreenPoint(new Vector3(2.8f, 0f, 3f));
+            // The post's shadow falls towards +X; where it falls is dark, the same spot without it is lit.
+            var near = cam.WorldToScreenPoint(new Vector3(-2.2f, 0f, 0f));
+            var far = cam.WorldToScreenPoint(new Vector3(2.8f, 0f, 0f));
+            var before = window.Draw(runner);
+            post.Transform.Position = new Vector3(2f, 1f, 0f);
+            var after = window.Draw(runner);
+            Assert.True(before.Brightness(near) + 30f < before.Brightness(far), $"static {isStatic}: the shadow first falls near");
+            Assert.True(after.Brightness(far) + 30f < after.Brightness(near), $"static {isStatic}: then it follows the post");
+            Assert.True(after.Brightness(still) + 30f < after.Brightness(open), $"static {isStatic}: the still post keeps its shadow");
+        }
     }
 }
