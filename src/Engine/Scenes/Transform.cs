@@ -40,6 +40,13 @@ public sealed class Transform
     /// <summary>Grows by one every time the world pose of this transform may have changed.</summary>
     public int Version { get; private set; }
 
+    /// <summary>Grows with the <see cref="Version"/> of every transform that has <see cref="CountsMoves"/>: while it
+    /// stands still, none of them moved, and a system watching them need not look at each.</summary>
+    internal static int CountedMoves { get; private set; }
+
+    /// <summary>Whether this transform's changes count in <see cref="CountedMoves"/>.</summary>
+    internal bool CountsMoves { get; set; }
+
     public int ChildCount => _children.Count;
 
     public Transform GetChild(int index) => _children[index];
@@ -296,6 +303,8 @@ public sealed class Transform
     private void MarkDirty()
     {
         Version++;
+        if (CountsMoves)
+            CountedMoves++;
         if (_dirty)
             return;
         _dirty = true;
