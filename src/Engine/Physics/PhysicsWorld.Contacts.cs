@@ -18,6 +18,8 @@ public static partial class PhysicsWorld
     private static readonly List<ContactPair> Unseen = new(ExpectedPairs);
     private static readonly HashSet<long> Ignored = [];
     private static int _stamp;
+    private static MoverShape[] _moverShapes = new MoverShape[ExpectedPairs];
+    private static int _moverShapeCount;
 
     /// <summary>
     /// Stops (or, with <paramref name="ignore"/> false, restarts) contacts between two colliders: they pass through
@@ -51,7 +53,7 @@ public static partial class PhysicsWorld
     internal static bool MayCollide(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
         if (proxyA is not RigidBodyShape shapeA || proxyB is not RigidBodyShape shapeB
-            || !ShapeOwners.TryGetValue(shapeA.ShapeId, out var a) || !ShapeOwners.TryGetValue(shapeB.ShapeId, out var b))
+            || OwnerOf(shapeA) is not { } a || OwnerOf(shapeB) is not { } b)
             return true;
         return !a.IsTrigger && !b.IsTrigger && !GetIgnoreCollision(a, b);
     }
@@ -122,13 +124,9 @@ public static partial class PhysicsWorld
         Ended.Clear();
         for (var i = 0; i < Bodies.Count; i++)
             FindCollisions(Bodies[i].Body!);
-        for (var i = 0; i < OwnBodies.Count; i++)
-        {
-            if (OwnBodies[i].OwnBodyIsKinematic)
-                FindCollisions(OwnBodies[i].Body!);
-        }
-        for (var i = 0; i < Triggers.Count; i++)
-            FindTriggerContacts(Triggers[i]);
+        for (var i = 0; i < OwnKinematics.Count; i++)
+            FindCollisions(OwnKinematics[i].Body!);
+        FindTriggerContacts();
         foreach (var pair in Pairs.Values)
         {
             if (pair.Stamp != _stamp)
@@ -164,7 +162,7 @@ public static partial class PhysicsWorld
             ref var data = ref arbiter.Handle.Data;
             if ((data.UsageMask & ContactData.MaskContactAll) == 0)
                 continue;
-            if (!ShapeOwners.TryGetValue(data.Key.Key1, out var a) || !ShapeOwners.TryGetValue(data.Key.Key2, out var b) || a == b)
+            if (OwnerOf(arbiter.Body1, data.Key.Key1) is not { } a || OwnerOf(arbiter.Body2, data.Key.Key2) is not { } b || a == b)
                 continue;
             var pair = Touch(a, b, isTrigger: false);
             if (pair == null)
@@ -214,46 +212,84 @@ public static partial class PhysicsWorld
 
     /// <summary>Our own trigger pass: Jitter only tests pairs with an awake dynamic body, which would miss a
     /// capsule walking into a static volume and drop a body that fell asleep inside one. At our sizes testing every
-    /// volume against every mover's bounds beats a tree query per volume.</summary>
-    private static void FindTriggerContacts(Collider trigger)
+    /// volume against a flat list of the movers' bounds beats a tree query per volume.</summary>
+    private static void FindTriggerContacts()
     {
-        var triggerBody = trigger.Body!;
-        for (var s = 0; s < trigger.Shapes.Count; s++)
+        if (Triggers.Count == 0)
+            return;
+        GatherMoverShapes();
+        for (var t = 0; t < Triggers.Count; t++)
         {
-            var triggerShape = trigger.Shapes[s];
-            var box = triggerShape.WorldBoundingBox;
-            // An unturned box is its own bounding box, so a shape whose bounds lie inside it surely overlaps.
-            var boxIsExact = triggerShape is BoxShape && MathF.Abs(triggerBody.Orientation.W) > 0.999999f;
-            for (var m = 0; m < Movers.Count; m++)
+            var trigger = Triggers[t];
+            var triggerBody = trigger.Body!;
+            var severalShapes = trigger.Shapes.Count > 1;
+            for (var s = 0; s < trigger.Shapes.Count; s++)
             {
-                var other = Movers[m];
-                if (other.IsTrigger || other.Body == triggerBody)
-                    continue;
-                for (var o = 0; o < other.Shapes.Count; o++)
+                var triggerShape = trigger.Shapes[s];
+                var box = triggerShape.WorldBoundingBox;
+                // An unturned box is its own bounding box, so a shape whose bounds lie inside it surely overlaps.
+                var boxIsExact = triggerShape is BoxShape && MathF.Abs(triggerBody.Orientation.W) > 0.999999f;
+                // A mover's shapes lie side by side; once one of them has settled the pair the rest are skipped.
+                Collider? settled = null;
+                for (var m = 0; m < _moverShapeCount; m++)
                 {
-                    var shape = other.Shapes[o];
-                    var bounds = shape.WorldBoundingBox;
-                    if (JBoundingBox.Disjoint(box, bounds))
+                    ref var mover = ref _moverShapes[m];
+                    if (Apart(box, mover.Bounds) || mover.Collider == settled || mover.Body == triggerBody)
                         continue;
+                    var other = mover.Collider;
                     // Only a pair with several shapes can come up twice in one pass.
-                    var seen = (trigger.Shapes.Count > 1 || other.Shapes.Count > 1)
+                    var seen = (severalShapes || mover.SeveralShapes)
                         && Pairs.TryGetValue(PairKey(trigger, other), out var known) && known.Stamp == _stamp;
                     if (seen || GetIgnoreCollision(trigger, other))
-                        break;
+                    {
+                        settled = other;
+                        continue;
+                    }
+                    var shape = mover.Shape;
                     ref var a = ref triggerBody.Data;
-                    ref var b = ref shape.RigidBody.Data;
-                    var overlaps = boxIsExact && JBoundingBox.Contains(box, bounds)
+                    ref var b = ref mover.Body.Data;
+                    // A centred shape holds the middle of its bounds, so that point inside the box is an overlap too.
+                    var overlaps = boxIsExact && (JBoundingBox.Contains(box, mover.Bounds)
+                            || (mover.HoldsCentre && box.Contains(mover.Bounds.Center)))
                         || (ShapeOverlap.Test(triggerShape, shape)
                             ?? NarrowPhase.Overlap(triggerShape, shape, a.Orientation, b.Orientation, a.Position, b.Position));
                     if (overlaps)
                     {
                         Touch(trigger, other, isTrigger: true);
-                        break;
+                        settled = other;
                     }
                 }
             }
         }
     }
+
+    /// <summary>Takes this step's bounds of every shape that can set off a trigger volume.</summary>
+    private static void GatherMoverShapes()
+    {
+        _moverShapeCount = 0;
+        for (var i = 0; i < Movers.Count; i++)
+        {
+            var mover = Movers[i];
+            if (mover.IsTrigger)
+                continue;
+            var shapes = mover.Shapes;
+            for (var s = 0; s < shapes.Count; s++)
+            {
+                if (_moverShapeCount == _moverShapes.Length)
+                    Array.Resize(ref _moverShapes, _moverShapes.Length * 2);
+                var shape = shapes[s];
+                _moverShapes[_moverShapeCount++] = new MoverShape(shape.WorldBoundingBox, shape, mover, mover.Body!, shapes.Count > 1, IsCentred(shape));
+            }
+        }
+    }
+
+    // The pass's inner test, spelled out so that it stays inline.
+    private static bool Apart(in JBoundingBox a, in JBoundingBox b) =>
+        a.Max.X < b.Min.X || a.Min.X > b.Max.X || a.Max.Z < b.Min.Z || a.Min.Z > b.Max.Z || a.Max.Y < b.Min.Y || a.Min.Y > b.Max.Y;
+
+    /// <summary>Whether a shape is symmetric about its centre, which then lies inside it.</summary>
+    private static bool IsCentred(RigidBodyShape shape) =>
+        (shape is TransformedShape placed ? placed.OriginalShape : shape) is BoxShape or SphereShape or CapsuleShape or CylinderShape;
 
     /// <summary>Marks a pair as touching in this pass, queuing its enter or stay; null when already seen.</summary>
     private static ContactPair? Touch(Collider a, Collider b, bool isTrigger)
@@ -344,4 +380,7 @@ public static partial class PhysicsWorld
                 break;
         }
     }
+
+    /// <summary>A shape that can set off trigger volumes, with its bounds for this step.</summary>
+    private readonly record struct MoverShape(JBoundingBox Bounds, RigidBodyShape Shape, Collider Collider, JRigidBody Body, bool SeveralShapes, bool HoldsCentre);
 }

@@ -20,7 +20,8 @@ public static partial class PhysicsWorld
     /// <summary>Hands what game code moved to the simulation: static bodies jump, kinematic ones travel there.</summary>
     private static void PushPoses(float dt)
     {
-        PushOwnBodies(dt, stepping: true);
+        SyncStatics();
+        PushOwnBodies(OwnKinematics, dt);
         var fall = (_gravity * dt).ToJ();
         for (var i = 0; i < Bodies.Count; i++)
         {
@@ -52,18 +53,24 @@ public static partial class PhysicsWorld
         }
     }
 
-    /// <summary>
-    /// Brings the bodies of colliders without a rigid body to where game code put them. Between steps (for a query)
-    /// only static ones move; kinematic ones travel during the step.
-    /// </summary>
-    private static void PushOwnBodies(float dt, bool stepping)
+    /// <summary>Lets queries see static colliders where game code has just put them. Only when one of their
+    /// transforms changed since the last look does it go through them all.</summary>
+    internal static void SyncStatics()
     {
-        for (var i = 0; i < OwnBodies.Count; i++)
+        if (Transform.CountedMoves == _staticsSeenMoves)
+            return;
+        _staticsSeenMoves = Transform.CountedMoves;
+        PushOwnBodies(OwnStatics, 0f);
+    }
+
+    /// <summary>Brings the bodies of colliders without a rigid body to where game code put them: static ones jump,
+    /// kinematic ones travel there during the step.</summary>
+    private static void PushOwnBodies(List<Collider> colliders, float dt)
+    {
+        for (var i = 0; i < colliders.Count; i++)
         {
-            var collider = OwnBodies[i];
+            var collider = colliders[i];
             var kinematic = collider.OwnBodyIsKinematic;
-            if (kinematic && !stepping)
-                continue;
             var transform = collider.Transform;
             var body = collider.Body!;
             if (transform.Version == collider.SeenVersion)
@@ -93,9 +100,6 @@ public static partial class PhysicsWorld
             }
         }
     }
-
-    /// <summary>Lets queries see static colliders where game code has just put them.</summary>
-    internal static void SyncStatics() => PushOwnBodies(0f, stepping: false);
 
     /// <summary>Gives a kinematic body the velocity that brings it to the target pose in one step, so it pushes
     /// and carries what it meets; a long way is a jump.</summary>

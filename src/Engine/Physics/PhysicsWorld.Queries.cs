@@ -10,12 +10,20 @@ public static partial class PhysicsWorld
 {
     private static readonly DynamicTree.RayCastFilterPre RayFilter = proxy => Accepts(proxy);
     private static readonly DynamicTree.SweepCastFilterPre SweepFilter = proxy => Accepts(proxy);
+    // Leaves whose bounds the swept capsule never reaches (the floor under a walking capsule) skip the costly sweep.
+    private static readonly DynamicTree.SweepCastFilterPre CapsuleSweepFilter = proxy =>
+        proxy is RigidBodyShape shape && !Apart(_sweepBounds, shape.WorldBoundingBox) && Accepts(proxy) && !SolvedDrop(shape);
     private static readonly DynamicTree.SweepCastFilterPost CapsuleHitFilter = result => Vector3.Dot(result.Normal.ToNumerics(), _sweepDirection) > 1e-4f;
     private static readonly List<IDynamicTreeProxy> TreeHits = new(64);
     private static int _queryMask;
     private static bool _queryTriggers;
     private static CharacterCapsule? _sweeper;
     private static Vector3 _sweepDirection;
+    private static JBoundingBox _sweepBounds;
+    private static Vector3 _sweepCentre;
+    private static float _sweepRadius, _sweepHalfStraight, _dropDistance;
+    private static Vector3 _dropNormal;
+    private static bool _dropping;
 
     /// <summary>The closest collider along a ray. The normal faces back along the ray.</summary>
     public static bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = -1, bool hitTriggers = false)
@@ -129,12 +137,42 @@ public static partial class PhysicsWorld
     {
         _sweeper = self;
         _sweepDirection = direction;
+        var extent = new Vector3(radius, radius + halfStraight, radius);
+        var end = centre + direction * maxDistance;
+        _sweepBounds = new JBoundingBox(Vector3.Min(centre, end).ToJ() - extent.ToJ(), Vector3.Max(centre, end).ToJ() + extent.ToJ());
+        _sweepCentre = centre;
+        _sweepRadius = radius;
+        _sweepHalfStraight = halfStraight;
+        _dropping = direction == -Vector3.UnitY;
+        _dropDistance = maxDistance;
+        _dropNormal = Vector3.Zero;
         var orientation = JQuaternion.Identity;
         var found = _world.DynamicTree.SweepCastCapsule(radius, halfStraight, orientation, centre.ToJ(), direction.ToJ(), maxDistance,
-            SweepFilter, CapsuleHitFilter, out _, out _, out _, out var hitNormal, out distance);
+            CapsuleSweepFilter, CapsuleHitFilter, out _, out _, out _, out var hitNormal, out distance);
         _sweeper = null;
+        _dropping = false;
+        if (_dropNormal != Vector3.Zero && (!found || _dropDistance < distance))
+        {
+            distance = _dropDistance;
+            normal = _dropNormal;
+            return true;
+        }
         normal = found ? -Vector3.Normalize(hitNormal.ToNumerics()) : Vector3.Zero;
         return found;
+    }
+
+    /// <summary>Takes a straight drop onto an unturned box out of the general sweep, keeping the nearest landing.</summary>
+    private static bool SolvedDrop(RigidBodyShape shape)
+    {
+        if (!_dropping || !CapsuleDrop.TrySolve(shape, _sweepCentre, _sweepRadius, _sweepHalfStraight, out var distance, out var normal))
+            return false;
+        // As the general sweep's filter does: a touch the capsule is not moving into is no hit.
+        if (distance <= _dropDistance && normal.Y > 1e-4f)
+        {
+            _dropDistance = distance;
+            _dropNormal = normal;
+        }
+        return true;
     }
 
     /// <summary>A ray against what a character capsule walks on; the normal faces back along the ray.</summary>
@@ -155,9 +193,11 @@ public static partial class PhysicsWorld
         var capsule = SupportPrimitives.CreateCapsule(radius, halfStraight);
         var near = SupportPrimitives.CreateCapsule(radius + CharacterCapsule.Skin * 0.5f, halfStraight);
         var reach = new Vector3(radius, radius + halfStraight, radius) + new Vector3(CharacterCapsule.Skin);
+        var nearReach = new Vector3(radius, radius + halfStraight, radius) + new Vector3(CharacterCapsule.Skin * 0.5f);
         for (var pass = 0; pass < 3; pass++)
         {
             var box = new JBoundingBox((centre - reach).ToJ(), (centre + reach).ToJ());
+            var nearBounds = new JBoundingBox((centre - nearReach).ToJ(), (centre + nearReach).ToJ());
             TreeHits.Clear();
             var sink = new TreeSink();
             _world.DynamicTree.Query(ref sink, in box);
@@ -165,6 +205,8 @@ public static partial class PhysicsWorld
             for (var i = 0; i < TreeHits.Count; i++)
             {
                 if (TreeHits[i] is not RigidBodyShape shape || OwnerOf(shape) is not { } other || !BlocksCapsule(self, other))
+                    continue;
+                if (Apart(nearBounds, shape.WorldBoundingBox))
                     continue;
                 ref var data = ref shape.RigidBody.Data;
                 // Closer than the skin counts too: a sweep that starts touching finds no normal to slide along.
@@ -189,7 +231,7 @@ public static partial class PhysicsWorld
 
     private static bool Accepts(IDynamicTreeProxy proxy)
     {
-        if (proxy is not RigidBodyShape shape || !ShapeOwners.TryGetValue(shape.ShapeId, out var collider))
+        if (proxy is not RigidBodyShape shape || OwnerOf(shape) is not { } collider)
             return false;
         if (_sweeper != null)
             return BlocksCapsule(_sweeper, collider);

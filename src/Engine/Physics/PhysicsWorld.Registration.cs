@@ -96,7 +96,16 @@ public static partial class PhysicsWorld
         Release(joint);
     }
 
-    internal static Collider? OwnerOf(RigidBodyShape shape) => ShapeOwners.GetValueOrDefault(shape.ShapeId);
+    internal static Collider? OwnerOf(RigidBodyShape shape) => OwnerOf(shape.RigidBody, shape.ShapeId);
+
+    /// <summary>The collider a shape of <paramref name="body"/> belongs to. Most bodies carry one collider, whose
+    /// body tag answers without the dictionary.</summary>
+    private static Collider? OwnerOf(JRigidBody? body, ulong shapeId) => body?.Tag switch
+    {
+        Collider own => own,
+        Rigidbody { Colliders: [var only] } => only,
+        _ => ShapeOwners.GetValueOrDefault(shapeId),
+    };
 
     private static Rigidbody? FindRigidbody(Transform? transform)
     {
@@ -133,7 +142,13 @@ public static partial class PhysicsWorld
             body.Position = transform.Position.ToJ();
             body.Orientation = collider.OwnBodyRotation.ToJ();
             frame = new ShapeFrame(Vector3.Zero, Quaternion.Identity, scale);
-            OwnBodies.Add(collider);
+            if (collider.OwnBodyIsKinematic)
+                OwnKinematics.Add(collider);
+            else
+            {
+                OwnStatics.Add(collider);
+                transform.CountsMoves = true;
+            }
         }
         collider.Body = body;
         collider.Attached = rigidbody;
@@ -174,7 +189,7 @@ public static partial class PhysicsWorld
         {
             WakeTouching(body);
             _world.Remove(body);
-            OwnBodies.Remove(collider);
+            (collider.OwnBodyIsKinematic ? OwnKinematics : OwnStatics).Remove(collider);
         }
         Movers.Remove(collider);
         collider.Shapes.Clear();

@@ -20,7 +20,10 @@ public static partial class PhysicsWorld
 
     private static readonly Dictionary<ulong, Collider> ShapeOwners = [];
     private static readonly List<Collider> Colliders = [];
-    private static readonly List<Collider> OwnBodies = [];
+    /// <summary>Colliders without a rigid body whose own body jumps where game code puts it.</summary>
+    private static readonly List<Collider> OwnStatics = [];
+    /// <summary>Colliders without a rigid body whose own body travels by velocity (character capsules).</summary>
+    private static readonly List<Collider> OwnKinematics = [];
     private static readonly List<Collider> Triggers = [];
     private static readonly List<Rigidbody> Bodies = [];
     private static readonly List<HingeJoint> Joints = [];
@@ -29,6 +32,7 @@ public static partial class PhysicsWorld
     private static readonly List<Collider> Movers = [];
     private static World _world = CreateWorld();
     private static Vector3 _gravity = DefaultGravity;
+    private static int _staticsSeenMoves;
 
     /// <summary>Acceleration of every body that uses gravity, in metres per second squared.</summary>
     public static Vector3 Gravity
@@ -57,7 +61,8 @@ public static partial class PhysicsWorld
         _world.Dispose();
         ShapeOwners.Clear();
         Colliders.Clear();
-        OwnBodies.Clear();
+        OwnStatics.Clear();
+        OwnKinematics.Clear();
         Triggers.Clear();
         Bodies.Clear();
         Joints.Clear();

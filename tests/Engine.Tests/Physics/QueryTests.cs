@@ -120,6 +120,23 @@ public class QueryTests
     }
 
     [Fact]
+    public void Queries_follow_a_static_collider_each_time_its_parent_moves()
+    {
+        var runner = Runner();
+        var stand = new SceneObject("Stand");
+        var post = Box("Post", new Vector3(0f, 0f, 4f), new Vector3(1f));
+        post.Transform.SetParent(stand.Transform, worldPositionStays: true);
+        runner.PhysicsStep();
+
+        for (var shift = 1; shift <= 2; shift++)
+        {
+            stand.Transform.Position = new Vector3(0f, 0f, shift);
+            Assert.True(PhysicsWorld.Raycast(Vector3.Zero, Vector3.UnitZ, out var hit));
+            Assert.Equal(3.5f + shift, hit.Distance, 3);
+        }
+    }
+
+    [Fact]
     public void Bad_query_input_is_refused_and_empty_input_finds_nothing()
     {
         new HeadlessRunner();
