@@ -33,6 +33,8 @@ internal sealed class BareJitterWorld : IDisposable
             body.AddShape(i % 2 == 0 ? new BoxShape(J(CrateSize)) : new SphereShape(BallRadius));
             body.Position = J(BodyPosition(i));
             body.SetMassInertia(1f);
+            // The damping an engine rigid body gets from its default drag (none) and angular drag (0.05 per second).
+            body.Damping = (0f, 1f - MathF.Exp(-0.05f * 0.02f));
             _dynamic.Add(body);
         }
         _walker = _world.CreateRigidBody();

@@ -13,6 +13,8 @@ namespace SandhollowDrillCamp.Bench.Physics;
 public sealed class PhysicsStepBenchmark : IFrameBenchmark
 {
     private const double TargetRatio = 1.1;
+    // Many pairs, as the ratio of two medians taken on a busy machine needs them.
+    private const int SideBySideSteps = 6000;
     private HeadlessRunner? _runner;
 
     public string Name => "physics.step";
@@ -53,29 +55,47 @@ public sealed class PhysicsStepBenchmark : IFrameBenchmark
 
     public void Step() => _runner!.Step();
 
-    /// <summary>Measures both side by side, a step of each in turn, so that load on the machine falls on both alike.</summary>
+    /// <summary>Measures both side by side, a step of each in turn (taking turns at going first), so that load on
+    /// the machine and the cache left by the other fall on both alike.</summary>
     public void Cleanup()
     {
         var benchmark = (IFrameBenchmark)this;
         using var bare = new BareJitterWorld();
         for (var i = 0; i < benchmark.WarmupSteps; i++)
             bare.Step();
-        var ours = new List<long>(benchmark.MeasuredSteps);
-        var jitter = new List<long>(benchmark.MeasuredSteps);
-        for (var i = 0; i < benchmark.MeasuredSteps; i++)
+        var ours = new List<long>(SideBySideSteps);
+        var jitter = new List<long>(SideBySideSteps);
+        for (var i = 0; i < SideBySideSteps; i++)
         {
-            var start = Stopwatch.GetTimestamp();
-            _runner!.Step();
-            var middle = Stopwatch.GetTimestamp();
-            bare.Step();
-            var end = Stopwatch.GetTimestamp();
-            ours.Add(middle - start);
-            jitter.Add(end - middle);
+            if (i % 2 == 0)
+            {
+                ours.Add(TimeOurs());
+                jitter.Add(TimeBare(bare));
+            }
+            else
+            {
+                jitter.Add(TimeBare(bare));
+                ours.Add(TimeOurs());
+            }
         }
         var ratio = Median(ours) / Median(jitter);
         var toMicroseconds = 1e6 / Stopwatch.Frequency;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"physics.step vs bare Jitter2, side by side: {Median(ours) * toMicroseconds:0.0} us / {Median(jitter) * toMicroseconds:0.0} us = ratio {ratio:0.00} (target <= {TargetRatio}) {(ratio <= TargetRatio ? "ok" : "MISSED")}"));
+    }
+
+    private long TimeOurs()
+    {
+        var start = Stopwatch.GetTimestamp();
+        _runner!.Step();
+        return Stopwatch.GetTimestamp() - start;
+    }
+
+    private static long TimeBare(BareJitterWorld bare)
+    {
+        var start = Stopwatch.GetTimestamp();
+        bare.Step();
+        return Stopwatch.GetTimestamp() - start;
     }
 
     private static double Median(List<long> ticks)
