@@ -20,6 +20,11 @@ if (!DisplayCheck.HasDisplay())
 
 // Opened as the game opens its window: multisampled unless that is asked off or the renderer works in software.
 var msaa = WindowOpener.Open(1280, 720, "render benchmark", 0, msaa: !args.Contains("--no-msaa"));
+if (!Rl.IsWindowReady())
+{
+    Console.Error.WriteLine("the benchmark window could not be opened");
+    return 3;
+}
 var scene = new BenchScene();
 var modes = new (string Name, bool Engine, bool Shadows)[]
 {

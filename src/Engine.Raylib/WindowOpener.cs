@@ -18,7 +18,7 @@ internal static partial class WindowOpener
         Rl.SetTraceLogLevel(TraceLogLevel.Warning);
         Rl.SetConfigFlags(msaa ? flags | ConfigFlags.Msaa4xHint : flags);
         Rl.InitWindow(width, height, title);
-        if (!msaa || !IsSoftwareRenderer())
+        if (!msaa || !Rl.IsWindowReady() || !IsSoftwareRenderer())
             return msaa;
         Rl.CloseWindow();
         Rl.SetConfigFlags(flags);
