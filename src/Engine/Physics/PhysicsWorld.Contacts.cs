@@ -20,6 +20,8 @@ public static partial class PhysicsWorld
     private static int _stamp;
     private static MoverShape[] _moverShapes = new MoverShape[ExpectedPairs];
     private static int _moverShapeCount;
+    private static float _widestMover;
+    private static bool _moversChanged;
 
     /// <summary>
     /// Stops (or, with <paramref name="ignore"/> false, restarts) contacts between two colliders: they pass through
@@ -108,6 +110,8 @@ public static partial class PhysicsWorld
 
     private static void ResetContacts()
     {
+        _moverShapeCount = 0;
+        _moversChanged = true;
         Pairs.Clear();
         Events.Clear();
         Ended.Clear();
@@ -229,9 +233,9 @@ public static partial class PhysicsWorld
                 var box = triggerShape.WorldBoundingBox;
                 // An unturned box is its own bounding box, so a shape whose bounds lie inside it surely overlaps.
                 var boxIsExact = triggerShape is BoxShape && MathF.Abs(triggerBody.Orientation.W) > 0.999999f;
-                // A mover's shapes lie side by side; once one of them has settled the pair the rest are skipped.
+                // Only shapes starting less than the widest one before the box can reach into it.
                 Collider? settled = null;
-                for (var m = 0; m < _moverShapeCount; m++)
+                for (var m = FirstFrom(box.Min.X - _widestMover); m < _moverShapeCount && _moverShapes[m].Bounds.Min.X <= box.Max.X; m++)
                 {
                     ref var mover = ref _moverShapes[m];
                     if (Apart(box, mover.Bounds) || mover.Collider == settled || mover.Body == triggerBody)
@@ -263,24 +267,55 @@ public static partial class PhysicsWorld
         }
     }
 
-    /// <summary>Takes this step's bounds of every shape that can set off a trigger volume.</summary>
+    /// <summary>Takes this step's bounds of every shape that can set off a trigger volume, in order of their left
+    /// edges. The list is kept from step to step and built again only when movers come or go.</summary>
     private static void GatherMoverShapes()
     {
-        _moverShapeCount = 0;
-        for (var i = 0; i < Movers.Count; i++)
+        if (_moversChanged)
         {
-            var mover = Movers[i];
-            if (mover.IsTrigger)
-                continue;
-            var shapes = mover.Shapes;
-            for (var s = 0; s < shapes.Count; s++)
+            _moversChanged = false;
+            _moverShapeCount = 0;
+            for (var i = 0; i < Movers.Count; i++)
             {
-                if (_moverShapeCount == _moverShapes.Length)
-                    Array.Resize(ref _moverShapes, _moverShapes.Length * 2);
-                var shape = shapes[s];
-                _moverShapes[_moverShapeCount++] = new MoverShape(shape.WorldBoundingBox, shape, mover, mover.Body!, shapes.Count > 1, IsCentred(shape));
+                var mover = Movers[i];
+                if (mover.IsTrigger)
+                    continue;
+                var shapes = mover.Shapes;
+                for (var s = 0; s < shapes.Count; s++)
+                {
+                    if (_moverShapeCount == _moverShapes.Length)
+                        Array.Resize(ref _moverShapes, _moverShapes.Length * 2);
+                    var shape = shapes[s];
+                    _moverShapes[_moverShapeCount++] = new MoverShape(shape.WorldBoundingBox, shape, mover, mover.Body!, shapes.Count > 1, IsCentred(shape));
+                }
             }
         }
+        _widestMover = 0f;
+        for (var i = 0; i < _moverShapeCount; i++)
+        {
+            var entry = _moverShapes[i] with { Bounds = _moverShapes[i].Shape.WorldBoundingBox };
+            _widestMover = MathF.Max(_widestMover, entry.Bounds.Max.X - entry.Bounds.Min.X);
+            // Movers shift little between steps, so keeping the order is nearly free.
+            var at = i;
+            for (; at > 0 && _moverShapes[at - 1].Bounds.Min.X > entry.Bounds.Min.X; at--)
+                _moverShapes[at] = _moverShapes[at - 1];
+            _moverShapes[at] = entry;
+        }
+    }
+
+    /// <summary>The first gathered mover shape whose left edge is at or past <paramref name="x"/>.</summary>
+    private static int FirstFrom(float x)
+    {
+        int low = 0, high = _moverShapeCount;
+        while (low < high)
+        {
+            var middle = (low + high) >>> 1;
+            if (_moverShapes[middle].Bounds.Min.X < x)
+                low = middle + 1;
+            else
+                high = middle;
+        }
+        return low;
     }
 
     // The pass's inner test, spelled out so that it stays inline.

@@ -153,7 +153,10 @@ public static partial class PhysicsWorld
         collider.Body = body;
         collider.Attached = rigidbody;
         if (collider.IsMover)
+        {
             Movers.Add(collider);
+            _moversChanged = true;
+        }
         collider.BuildShapes(collider.Shapes, frame);
         for (var i = 0; i < collider.Shapes.Count; i++)
         {
@@ -191,7 +194,8 @@ public static partial class PhysicsWorld
             _world.Remove(body);
             (collider.OwnBodyIsKinematic ? OwnKinematics : OwnStatics).Remove(collider);
         }
-        Movers.Remove(collider);
+        if (Movers.Remove(collider))
+            _moversChanged = true;
         collider.Shapes.Clear();
         collider.Body = null;
         collider.Attached = null;
