@@ -192,6 +192,8 @@ public abstract class Behaviour : Component
         Physics = 1,
         Update = 2,
         LateUpdate = 4,
+        /// <summary>Any trigger or collision step.</summary>
+        Contacts = 8,
     }
 
     private static readonly Dictionary<Type, StepKinds> StepKindCache = [];
@@ -207,6 +209,9 @@ public abstract class Behaviour : Component
             kinds |= StepKinds.Update;
         if (Overrides(type, nameof(OnLateUpdate)))
             kinds |= StepKinds.LateUpdate;
+        if (Overrides(type, nameof(OnTriggerEnter)) || Overrides(type, nameof(OnTriggerStay)) || Overrides(type, nameof(OnTriggerExit))
+            || Overrides(type, nameof(OnCollisionEnter)) || Overrides(type, nameof(OnCollisionStay)) || Overrides(type, nameof(OnCollisionExit)))
+            kinds |= StepKinds.Contacts;
         StepKindCache[type] = kinds;
         return kinds;
     }

@@ -6,6 +6,8 @@ public sealed partial class SceneObject
     /// these after each step; tests may call them to stand in for it.</summary>
     public void SendTriggerEnter(Collider other)
     {
+        if (_contactHandlers == 0)
+            return;
         for (var i = 0; i < _components.Count; i++)
         {
             if (_components[i] is Behaviour { Running: true } b)
@@ -15,6 +17,8 @@ public sealed partial class SceneObject
 
     public void SendTriggerStay(Collider other)
     {
+        if (_contactHandlers == 0)
+            return;
         for (var i = 0; i < _components.Count; i++)
         {
             if (_components[i] is Behaviour { Running: true } b)
@@ -24,6 +28,8 @@ public sealed partial class SceneObject
 
     public void SendTriggerExit(Collider other)
     {
+        if (_contactHandlers == 0)
+            return;
         for (var i = 0; i < _components.Count; i++)
         {
             if (_components[i] is Behaviour { Running: true } b)
@@ -33,6 +39,8 @@ public sealed partial class SceneObject
 
     public void SendCollisionEnter(Collision collision)
     {
+        if (_contactHandlers == 0)
+            return;
         for (var i = 0; i < _components.Count; i++)
         {
             if (_components[i] is Behaviour { Running: true } b)
@@ -42,6 +50,8 @@ public sealed partial class SceneObject
 
     public void SendCollisionStay(Collision collision)
     {
+        if (_contactHandlers == 0)
+            return;
         for (var i = 0; i < _components.Count; i++)
         {
             if (_components[i] is Behaviour { Running: true } b)
@@ -51,6 +61,8 @@ public sealed partial class SceneObject
 
     public void SendCollisionExit(Collision collision)
     {
+        if (_contactHandlers == 0)
+            return;
         for (var i = 0; i < _components.Count; i++)
         {
             if (_components[i] is Behaviour { Running: true } b)

@@ -11,6 +11,8 @@ public sealed partial class SceneObject
     public const string Untagged = "Untagged";
 
     private readonly List<Component> _components = [];
+    /// <summary>How many components have trigger or collision steps; with none, contact steps skip the object.</summary>
+    private int _contactHandlers;
     private bool _activeSelf = true;
     private bool _live;
     private bool _destroyed;
@@ -97,6 +99,8 @@ public sealed partial class SceneObject
             throw new InvalidOperationException($"Cannot add {component.GetType().Name} to destroyed '{Name}'.");
         component.Attach(this);
         _components.Add(component);
+        if (HandlesContacts(component))
+            _contactHandlers++;
         if (_live)
             component.GoLive();
         return component;
@@ -335,6 +339,9 @@ public sealed partial class SceneObject
             Transform.GetChild(i).Object.Teardown();
     }
 
+    private static bool HandlesContacts(Component component) =>
+        component is Behaviour behaviour && (behaviour.Steps & Behaviour.StepKinds.Contacts) != 0;
+
     internal void DestroyComponentNow(Component component)
     {
         if (component.DestroyedFlag)
@@ -342,7 +349,8 @@ public sealed partial class SceneObject
         component.GoDormant();
         component.Teardown();
         component.MarkDestroyed();
-        _components.Remove(component);
+        if (_components.Remove(component) && HandlesContacts(component))
+            _contactHandlers--;
     }
 
     /// <summary>Places a new object; used by builders that want position and rotation at once.</summary>

@@ -67,6 +67,34 @@ public class TriggerTests
     }
 
     [Fact]
+    public void Handlers_added_and_removed_during_a_contact_get_the_steps_of_their_time_only()
+    {
+        var runner = Runner();
+        Floor();
+        var zone = Box("Zone", new Vector3(0f, 1f, 0f), new Vector3(3f, 2f, 3f), trigger: true);
+        Ball("Ball", new Vector3(0f, 0.5f, 0f));
+        runner.PhysicsStep(5);
+
+        var first = zone.Object.AddComponent<ContactLog>();
+        var quiet = zone.Object.AddComponent<Quiet>();
+        runner.PhysicsStep(3);
+        SceneObject.Destroy(quiet);
+        runner.PhysicsStep(2);
+        var second = zone.Object.AddComponent<ContactLog>();
+        SceneObject.Destroy(first);
+        runner.PhysicsStep(4);
+
+        // A destroyed component goes at the end of its frame, after that frame's step.
+        Assert.Equal(Enumerable.Repeat("trigger-stay:Ball", 6), first.Lines);
+        Assert.Equal(Enumerable.Repeat("trigger-stay:Ball", 4), second.Lines);
+    }
+
+    /// <summary>A behaviour with no contact steps, whose coming and going must not silence the others.</summary>
+    private sealed class Quiet : Behaviour
+    {
+    }
+
+    [Fact]
     public void Static_collider_inside_a_volume_sets_nothing_off()
     {
         var runner = Runner();
