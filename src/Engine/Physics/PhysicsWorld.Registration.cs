@@ -143,7 +143,9 @@ public static partial class PhysicsWorld
             body.Orientation = collider.OwnBodyRotation.ToJ();
             frame = new ShapeFrame(Vector3.Zero, Quaternion.Identity, scale);
             if (collider.OwnBodyIsKinematic)
+            {
                 OwnKinematics.Add(collider);
+            }
             else
             {
                 OwnStatics.Add(collider);
