@@ -2,7 +2,7 @@ using SandhollowDrillCamp.Engine;
 
 namespace SandhollowDrillCamp;
 
-/// <summary>How this run was started (the executable's options), for the parts of the game that care.</summary>
+/// <summary>How this run was started (the executable's options), for the game code that cares.</summary>
 public sealed record LaunchOptions
 {
     /// <summary>The options of the running game; defaults until the executable sets them.</summary>

@@ -18,7 +18,7 @@ public sealed class Image : UiElement
 
     public FillMethod FillMethod { get; set; }
 
-    /// <summary>The part shown, 0..1 (clamped).</summary>
+    /// <summary>How much of the image is shown, 0..1 (clamped).</summary>
     public float FillAmount
     {
         get => _fillAmount;
