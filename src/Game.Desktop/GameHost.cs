@@ -1,7 +1,9 @@
+using QelKit;
 using SandhollowDrillCamp.Content;
 using SandhollowDrillCamp.Engine;
 using SandhollowDrillCamp.Engine.Raylib;
 using SandhollowDrillCamp.Flow;
+using SandhollowDrillCamp.Persistence;
 using SandhollowDrillCamp.Soldier;
 
 namespace SandhollowDrillCamp.Desktop;
@@ -27,8 +29,9 @@ public static class GameHost
         try
         {
             _ = LevelDataContainer.Shipped;
+            _ = AnimationCatalogue.Load(AnimationCatalogue.ShippedPath, [PrefKeys.Coin], SoldierAnimations.Clip);
         }
-        catch (LevelDataException e)
+        catch (Exception e) when (e is LevelDataException or CatalogueException)
         {
             Console.Error.WriteLine(e.Message);
             return BadData;
