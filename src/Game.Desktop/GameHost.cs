@@ -4,6 +4,7 @@ using SandhollowDrillCamp.Engine;
 using SandhollowDrillCamp.Engine.Raylib;
 using SandhollowDrillCamp.Flow;
 using SandhollowDrillCamp.Persistence;
+using SandhollowDrillCamp.Platform;
 using SandhollowDrillCamp.Soldier;
 
 namespace SandhollowDrillCamp.Desktop;
@@ -30,8 +31,9 @@ public static class GameHost
         {
             _ = LevelDataContainer.Shipped;
             _ = AnimationCatalogue.Load(AnimationCatalogue.ShippedPath, [PrefKeys.Coin], SoldierAnimations.Clip);
+            AppServices.Identifier = BuildSettings.Shipped.ApplicationIdentifier;
         }
-        catch (Exception e) when (e is LevelDataException or CatalogueException)
+        catch (Exception e) when (e is LevelDataException or CatalogueException or BuildSettingsException)
         {
             Console.Error.WriteLine(e.Message);
             return BadData;
@@ -63,8 +65,7 @@ public static class GameHost
         if (options.InputScript != null)
             runner.Input.Play(options.InputScript);
         Open(options);
-        runner.Step(options.Frames > 0 ? options.Frames : DefaultHeadlessFrames);
-        EngineLoop.Shutdown();
+        runner.RunToEnd(options.Frames > 0 ? options.Frames : DefaultHeadlessFrames);
         return 0;
     }
 
@@ -82,6 +83,8 @@ public static class GameHost
             ScreenshotFrame = options.AtFrame,
             ScreenshotFolder = Path.Combine(DataFolder.Current, "screenshots"),
         });
+        // The game's Quit ends the loop, so the quit steps run before the window goes.
+        AppServices.Platform = new SystemAppPlatform(window.Close);
         return window.Run(() => Open(options));
     }
 
@@ -89,6 +92,7 @@ public static class GameHost
     {
         GameScenes.Register();
         SceneManager.SceneLoaded += scene => Log.Info($"Scene '{scene.Name}' is playing.");
+        FirstLaunch.Seed();
         LaunchLevel.Store(options);
         SceneManager.LoadAsync(options.Scene);
     }
