@@ -71,8 +71,7 @@ public static class GameHost
         if (options.InputScript != null)
             runner.Input.Play(options.InputScript);
         Open(options);
-        runner.Step(options.Frames > 0 ? options.Frames : DefaultHeadlessFrames);
-        EngineLoop.Shutdown();
+        runner.RunToEnd(options.Frames > 0 ? options.Frames : DefaultHeadlessFrames);
         return 0;
     }
 
@@ -90,6 +89,8 @@ public static class GameHost
             ScreenshotFrame = options.AtFrame,
             ScreenshotFolder = Path.Combine(DataFolder.Current, "screenshots"),
         });
+        // The game's Quit ends the loop, so the quit steps run before the window goes.
+        AppServices.Platform = new SystemAppPlatform(window.Close);
         return window.Run(() => Open(options));
     }
 

@@ -69,11 +69,15 @@ public static class DataFolder
         Use(folder);
     }
 
-    /// <summary>Makes <paramref name="path"/> the data folder and opens the preference store from it, without a log file or a lock.</summary>
+    /// <summary>
+    /// Makes <paramref name="path"/> the data folder, clears what interrupted saves left there and opens the
+    /// preference store from it, without a log file or a lock.
+    /// </summary>
     public static void Use(string path)
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(path);
         Current = Path.GetFullPath(path);
+        AtomicFile.RemoveLeftovers(Current);
         Preferences.Open(Current);
     }
 

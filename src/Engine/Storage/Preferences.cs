@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Text.Json;
 
 namespace SandhollowDrillCamp.Engine;
@@ -7,9 +6,8 @@ namespace SandhollowDrillCamp.Engine;
 /// The preference store: 32-bit integers and strings by key, kept in <see cref="FileName"/> in the data folder.
 /// </summary>
 /// <remarks>
-/// Values live in memory: reads never touch the disk, and every write replaces the file atomically (a temporary file
-/// of its own name in the same folder, flushed to disk, renamed over the old one, the folder flushed), so the file on
-/// disk is always whole. A missing file is a fresh install. A file that is not JSON is set aside as
+/// Values live in memory: reads never touch the disk, and every write replaces the file through
+/// <see cref="AtomicFile"/>, so the file on disk is always whole. A missing file is a fresh install. A file that is not JSON is set aside as
 /// <c>prefs.json.damaged-&lt;UTC time&gt;</c> and the store starts empty; a key whose value is neither a 32-bit
 /// integer nor a string is dropped with a warning naming it (a whole-number float reads as its integer), the other
 /// keys are kept and the original file is kept beside as a damaged copy. A file the game cannot read (no permission,
@@ -25,8 +23,6 @@ public static class Preferences
     /// <summary>The largest preference file read; a real one holds a few hundred bytes.</summary>
     public const long MaxFileBytes = 1024 * 1024;
 
-    private const string TempPattern = FileName + "*.tmp";
-
     private static readonly Dictionary<string, Value> Values = new(StringComparer.Ordinal);
     private static readonly JsonWriterOptions WriterOptions = new() { Indented = true };
     private static bool _writeFailing;
@@ -39,8 +35,7 @@ public static class Preferences
 
     /// <summary>
     /// Replaces the values in memory with those stored in <paramref name="folder"/>; later writes go there, unless
-    /// the file there could not be read. The folder is created by the first write. Temporary files that an
-    /// interrupted write left behind are removed.
+    /// the file there could not be read. The folder is created by the first write.
     /// </summary>
     public static void Open(string folder)
     {
@@ -48,7 +43,6 @@ public static class Preferences
         Folder = Path.GetFullPath(folder);
         Values.Clear();
         _writeFailing = false;
-        RemoveLeftovers(Folder);
         if (!Load(FilePath!))
             Folder = null;
     }
@@ -224,50 +218,30 @@ public static class Preferences
         return aside;
     }
 
-    private static void RemoveLeftovers(string folder)
-    {
-        try
-        {
-            if (!Directory.Exists(folder))
-                return;
-            foreach (var leftover in Directory.EnumerateFiles(folder, TempPattern))
-                TryDelete(leftover);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // Left for the next start; they hold nothing the store needs.
-        }
-    }
-
     private static void Save()
     {
         var path = FilePath;
         if (path == null)
             return;
-        // A name of its own, created new: a write never truncates or deletes a file another writer is filling.
-        var temp = string.Create(CultureInfo.InvariantCulture, $"{path}.{Environment.ProcessId}-{Guid.NewGuid():N}.tmp");
         try
         {
-            Directory.CreateDirectory(Folder!);
-            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
-            {
-                using (var writer = new Utf8JsonWriter(stream, WriterOptions))
-                    Write(writer);
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(temp, path, overwrite: true);
-            LinuxFiles.FlushFolder(Folder!);
+            AtomicFile.Replace(path, WriteValues);
             if (_writeFailing)
                 Log.Info($"Preference file '{path}' is written again.");
             _writeFailing = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            TryDelete(temp);
             if (!_writeFailing)
                 Log.Warn($"Preferences could not be written to '{path}' ({e.Message}); the game goes on with the values in memory and tries again at the next change.");
             _writeFailing = true;
         }
+    }
+
+    private static void WriteValues(Stream stream)
+    {
+        using var writer = new Utf8JsonWriter(stream, WriterOptions);
+        Write(writer);
     }
 
     private static void Write(Utf8JsonWriter writer)
@@ -281,18 +255,6 @@ public static class Preferences
                 writer.WriteNumber(key, value.Number);
         }
         writer.WriteEndObject();
-    }
-
-    private static void TryDelete(string path)
-    {
-        try
-        {
-            File.Delete(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // The next successful write replaces it anyway.
-        }
     }
 
     /// <summary>An integer when <see cref="Text"/> is null, else a string.</summary>

@@ -42,6 +42,8 @@ public class GameHostTests
             // Switched off on the way out: no camera or light is left drawing.
             Assert.Null(Camera.Main);
             Assert.Null(Light.Sun);
+            // The quit step ran first: the showroom keeps its crates' placements.
+            Assert.Equal(scene == GameScenes.Showroom, File.Exists(Path.Combine(dataDir, "saveFile")));
         }
         finally
         {

@@ -195,13 +195,14 @@ public class PreferencesTests
         Directory.CreateDirectory(folder);
         File.WriteAllText(Path.Combine(folder, Preferences.FileName), "{\"Coin\": 5}");
         File.WriteAllText(Path.Combine(folder, Preferences.FileName + ".tmp"), "{\"Co");
-        File.WriteAllText(Path.Combine(folder, Preferences.FileName + ".4242-0123abcd.tmp"), "");
-        File.WriteAllText(Path.Combine(folder, "keep.tmp"), "");
+        File.WriteAllText(Path.Combine(folder, Preferences.FileName + ".4242-0123456789abcdef0123456789abcdef.tmp"), "");
+        File.WriteAllText(Path.Combine(folder, "saveFile.77.tmp"), "");
+        File.WriteAllText(Path.Combine(folder, "notes.tmp"), "");
 
         new HeadlessRunner(dataFolder: folder);
 
         Assert.Equal(5, Preferences.GetInt("Coin"));
-        Assert.Equal(["keep.tmp", Preferences.FileName], Directory.GetFiles(folder).Select(Path.GetFileName).Order());
+        Assert.Equal(["notes.tmp", Preferences.FileName], Directory.GetFiles(folder).Select(Path.GetFileName).Order());
     }
 
     [Fact]

@@ -2,6 +2,7 @@ using System.Globalization;
 using QelKit;
 using SandhollowDrillCamp.Engine;
 using SandhollowDrillCamp.Platform;
+using SandhollowDrillCamp.Soldier;
 
 namespace SandhollowDrillCamp.Content.Course;
 
@@ -48,6 +49,11 @@ internal static class CourseUi
         var touch = TouchControls.Build(Buttons);
         touch.Transform.SetParent(gamePlay.Transform, worldPositionStays: false);
         touch.Transform.Find("ActionButton")!.Object.SetActive(false);
+        var crouch = touch.Transform.Find("CrouchButton")!;
+        var crouchState = crouch.Object.AddComponent<CrouchButtonState>();
+        crouchState.soldier = flow.player?.Object.GetComponent<MovementInput>();
+        crouchState.button = crouch.Object.GetComponent<TouchButton>();
+        crouchState.word = crouch.Find("CrouchButtonLabel")?.Object.GetComponent<Text>();
         game.GamePlayPanel = gamePlay;
 
         var panels = UiFactory.Canvas("Panels", 20);
