@@ -2,6 +2,8 @@ using SandhollowDrillCamp.Content;
 using SandhollowDrillCamp.Engine;
 using SandhollowDrillCamp.Engine.Raylib;
 using SandhollowDrillCamp.Flow;
+using SandhollowDrillCamp.Persistence;
+using SandhollowDrillCamp.Platform;
 using SandhollowDrillCamp.Soldier;
 
 namespace SandhollowDrillCamp.Desktop;
@@ -30,8 +32,9 @@ public static class GameHost
         try
         {
             _ = LevelDataContainer.Shipped;
+            AppServices.Identifier = BuildSettings.Shipped.ApplicationIdentifier;
         }
-        catch (LevelDataException e)
+        catch (Exception e) when (e is LevelDataException or BuildSettingsException)
         {
             Console.Error.WriteLine(e.Message);
             return BadData;
@@ -98,6 +101,7 @@ public static class GameHost
     {
         GameScenes.Register();
         SceneManager.SceneLoaded += scene => Log.Info($"Scene '{scene.Name}' is playing.");
+        FirstLaunch.Seed();
         LaunchLevel.Store(options);
         SceneManager.LoadAsync(options.Scene);
     }
