@@ -1,3 +1,4 @@
+using QelKit;
 using SandhollowDrillCamp.Content;
 using SandhollowDrillCamp.Engine;
 using SandhollowDrillCamp.Engine.Raylib;
@@ -32,9 +33,10 @@ public static class GameHost
         try
         {
             _ = LevelDataContainer.Shipped;
+            _ = AnimationCatalogue.Load(AnimationCatalogue.ShippedPath, [PrefKeys.Coin], SoldierAnimations.Clip);
             AppServices.Identifier = BuildSettings.Shipped.ApplicationIdentifier;
         }
-        catch (Exception e) when (e is LevelDataException or BuildSettingsException)
+        catch (Exception e) when (e is LevelDataException or CatalogueException or BuildSettingsException)
         {
             Console.Error.WriteLine(e.Message);
             return BadData;
