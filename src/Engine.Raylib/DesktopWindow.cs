@@ -6,7 +6,8 @@ namespace SandhollowDrillCamp.Engine.Raylib;
 /// <summary>
 /// The game in a native window: each frame polls the devices (or a replayed script), runs the engine frame, draws the
 /// world, then the user interface, then every other screen pass on top. F11 toggles fullscreen, F12 saves a screenshot, F3
-/// shows debug lines. Closing the window switches every object off and destroys it before the window goes.
+/// shows debug lines and the frame figures. Closing the window switches every object off and destroys it before the
+/// window goes. A run with a frame count prints a summary of its frame times at the end.
 /// </summary>
 public sealed class DesktopWindow
 {
@@ -43,6 +44,8 @@ public sealed class DesktopWindow
         var exitCode = 0;
         try
         {
+            var times = new FrameTimes(_options.Frames);
+            var overlay = new StatsOverlay();
             using var renderer = new Renderer();
             using var ui = new UiRenderer();
             using var audio = RaylibAudioDevice.Start();
@@ -55,6 +58,7 @@ public sealed class DesktopWindow
             {
                 if (_options.Frames > 0 && frame >= _options.Frames)
                     break;
+                times.BeginFrame();
                 if (scripted != null)
                     scripted.ScreenSize = new System.Numerics.Vector2(Rl.GetScreenWidth(), Rl.GetScreenHeight());
                 var fixedFrames = scripted != null || _options.ScreenshotPath != null;
@@ -72,6 +76,8 @@ public sealed class DesktopWindow
                 ui.Draw();
                 for (var i = 0; i < _screenPasses.Count; i++)
                     _screenPasses[i]();
+                if (DebugDraw.Visible)
+                    overlay.Draw(times, renderer);
                 if (_options.ScreenshotPath != null && frame == _options.ScreenshotFrame)
                 {
                     exitCode = Screenshot.Save(_options.ScreenshotPath) ? 0 : 1;
@@ -81,7 +87,10 @@ public sealed class DesktopWindow
                 if (_screenshotAsked)
                     Screenshot.Save(Screenshot.NextPath(_options.ScreenshotFolder));
                 Rl.EndDrawing();
+                times.EndFrame();
             }
+            if (_options.Frames > 0)
+                Console.WriteLine(times.Summary());
             EngineLoop.Shutdown();
         }
         finally
