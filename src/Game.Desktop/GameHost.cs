@@ -1,7 +1,10 @@
+using QelKit;
 using SandhollowDrillCamp.Content;
 using SandhollowDrillCamp.Engine;
 using SandhollowDrillCamp.Engine.Raylib;
 using SandhollowDrillCamp.Flow;
+using SandhollowDrillCamp.Persistence;
+using SandhollowDrillCamp.Platform;
 using SandhollowDrillCamp.Soldier;
 
 namespace SandhollowDrillCamp.Desktop;
@@ -27,8 +30,10 @@ public static class GameHost
         try
         {
             _ = LevelDataContainer.Shipped;
+            _ = AnimationCatalogue.Load(AnimationCatalogue.ShippedPath, [PrefKeys.Coin], SoldierAnimations.Clip);
+            AppServices.Identifier = BuildSettings.Shipped.ApplicationIdentifier;
         }
-        catch (LevelDataException e)
+        catch (Exception e) when (e is LevelDataException or CatalogueException or BuildSettingsException)
         {
             Console.Error.WriteLine(e.Message);
             return BadData;
@@ -60,8 +65,7 @@ public static class GameHost
         if (options.InputScript != null)
             runner.Input.Play(options.InputScript);
         Open(options);
-        runner.Step(options.Frames > 0 ? options.Frames : DefaultHeadlessFrames);
-        EngineLoop.Shutdown();
+        runner.RunToEnd(options.Frames > 0 ? options.Frames : DefaultHeadlessFrames);
         return 0;
     }
 
@@ -79,6 +83,8 @@ public static class GameHost
             ScreenshotFrame = options.AtFrame,
             ScreenshotFolder = Path.Combine(DataFolder.Current, "screenshots"),
         });
+        // The game's Quit ends the loop, so the quit steps run before the window goes.
+        AppServices.Platform = new SystemAppPlatform(window.Close);
         return window.Run(() => Open(options));
     }
 
@@ -86,6 +92,7 @@ public static class GameHost
     {
         GameScenes.Register();
         SceneManager.SceneLoaded += scene => Log.Info($"Scene '{scene.Name}' is playing.");
+        FirstLaunch.Seed();
         LaunchLevel.Store(options);
         SceneManager.LoadAsync(options.Scene);
     }
