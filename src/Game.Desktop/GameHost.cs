@@ -1,7 +1,10 @@
+using QelKit;
 using SandhollowDrillCamp.Content;
 using SandhollowDrillCamp.Engine;
 using SandhollowDrillCamp.Engine.Raylib;
 using SandhollowDrillCamp.Flow;
+using SandhollowDrillCamp.Persistence;
+using SandhollowDrillCamp.Platform;
 using SandhollowDrillCamp.Soldier;
 
 namespace SandhollowDrillCamp.Desktop;
@@ -13,6 +16,9 @@ public static class GameHost
 
     /// <summary>A data file the game ships with is missing or malformed.</summary>
     public const int BadData = 2;
+
+    /// <summary>Another game is running on the same data folder.</summary>
+    public const int FolderInUse = 4;
 
     /// <summary>Frames a headless run lasts when no --frames is given.</summary>
     public const int DefaultHeadlessFrames = 600;
@@ -27,15 +33,25 @@ public static class GameHost
         try
         {
             _ = LevelDataContainer.Shipped;
+            _ = AnimationCatalogue.Load(AnimationCatalogue.ShippedPath, [PrefKeys.Coin], SoldierAnimations.Clip);
+            AppServices.Identifier = BuildSettings.Shipped.ApplicationIdentifier;
         }
-        catch (LevelDataException e)
+        catch (Exception e) when (e is LevelDataException or CatalogueException or BuildSettingsException)
         {
             Console.Error.WriteLine(e.Message);
             return BadData;
         }
         LaunchOptions.Current = options;
         Log.Level = options.LogLevel;
-        DataFolder.Open(options.DataDir);
+        try
+        {
+            DataFolder.Open(options.DataDir);
+        }
+        catch (DataFolderInUseException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return FolderInUse;
+        }
         try
         {
             return options.Headless ? RunHeadless(options) : RunWindow(options);
@@ -55,8 +71,8 @@ public static class GameHost
 
     private static int RunHeadless(LaunchOptions options)
     {
-        // Keep the folder chosen above, so that a headless run leaves its preferences where --data-dir says.
-        var runner = new HeadlessRunner(dataFolder: DataFolder.Current);
+        // Keep the folder and store opened above, so that a headless run leaves its preferences where --data-dir says.
+        var runner = new HeadlessRunner(keepStore: true);
         if (options.InputScript != null)
             runner.Input.Play(options.InputScript);
         Open(options);
@@ -87,6 +103,7 @@ public static class GameHost
     {
         GameScenes.Register();
         SceneManager.SceneLoaded += scene => Log.Info($"Scene '{scene.Name}' is playing.");
+        FirstLaunch.Seed();
         LaunchLevel.Store(options);
         SceneManager.LoadAsync(options.Scene);
     }

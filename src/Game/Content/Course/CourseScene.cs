@@ -96,6 +96,7 @@ public static class CourseScene
         game.levelController.Levels = levels;
         CourseUi.Build(game, level, GameController.LevelTime);
         SoldierActions.Equip(soldier, game, camera, freeLook);
+        SoldierHeadRig.Equip(soldier, generator.parentObstacles);
         yield return 1f;
     }
 }
