@@ -1,6 +1,7 @@
 using System.Globalization;
 using QelKit;
 using SandhollowDrillCamp.Engine;
+using SandhollowDrillCamp.Outreach;
 using SandhollowDrillCamp.Platform;
 using SandhollowDrillCamp.Soldier;
 
@@ -94,6 +95,14 @@ internal static class CourseUi
         UiFactory.Image(loading, "LoadingBackdrop", Color.FromHex("#2E3522"), UiPlace.Centre(0f, 0f, 4000f, 2000f));
         UiFactory.Text(loading, "LoadingText", "LOADING...", 40f, UiPlace.Centre(0f, 0f, 600f, 80f)).Color = Palette.WarningYellow;
         game.loadingPanel = loading.Object;
+
+        var reports = panels.Object.AddComponent<GAListener>();
+        ClickReports.Bind(panels.Transform,
+            ("ResumeButton", reports.PauseResume_BtnClick), ("PauseRestartButton", reports.PauseRestart_BtnClick),
+            ("PauseHomeButton", reports.PauseMainMenu_BtnClick), ("NextButton", reports.LevelCompleteNext_BtnClick),
+            ("CompleteRestartButton", reports.LevelCompleteRestart_BtnClick), ("CompleteHomeButton", reports.LevelCompleteMainMenu_BtnClick),
+            ("FailedRestartButton", reports.LevelFailedRestart_BtnClick), ("FailedHomeButton", reports.LevelFailedMainMenu_BtnClick),
+            ("RateButton", reports.RateUs_BtnClick));
 
         game.videoADHandler = VideoOffer();
         game.SetActivePanel();
