@@ -27,7 +27,7 @@ public static class LaunchCommand
     private static readonly Option<string> AtFrame = new("--at-frame") { Description = "Frame for --screenshot (default 60)." };
     private static readonly Option<string> Seed = new("--seed") { Description = "Seed for everything random, so runs repeat." };
     private static readonly Option<string> Ads = new("--ads") { Description = "Whether a rewarded video is available: always (default), never or random." };
-    private static readonly Option<string> LogLevelOption = new("--log-level") { Description = "Log detail: debug, info (default), warn, error or off." };
+    private static readonly Option<string> LogLevelOption = new("--log-level") { Description = "What the console shows: debug, info, warn (default), error or off; the log file keeps info and above." };
 
     /// <summary>Parses <paramref name="args"/>, then runs <paramref name="host"/> with the options and returns its exit code.</summary>
     public static int Run(string[] args, Func<LaunchOptions, int> host)
@@ -104,7 +104,7 @@ public static class LaunchCommand
             AtFrame = atFrame,
             Seed = r.GetValue(Seed) is { } seed ? Whole(Seed, seed, int.MinValue) : 0,
             Ads = ReadChoice(Ads, r.GetValue(Ads), AdsMode.Always),
-            LogLevel = ReadChoice(LogLevelOption, r.GetValue(LogLevelOption), LogLevel.Info),
+            LogLevel = ReadChoice(LogLevelOption, r.GetValue(LogLevelOption), LogLevel.Warn),
         };
     }
 
