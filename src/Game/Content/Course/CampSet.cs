@@ -42,16 +42,17 @@ internal static class CampSet
         Fences(camp, startX, endX);
         Blocker(camp, "Back Fence", new Vector3(0.3f, 2f, HalfTrack * 2f), new Vector3(startX + 0.2f, 1f, 0f));
 
-        for (var x = startX - 10f; x > endX; x -= 45f)
-            Watchtower(camp, new Vector3(x, 0f, HalfTrack + 7f));
-        for (var x = startX - 4f; x > endX; x -= 28f)
+        for (var i = 0; i < Steps(startX - 10f, endX, 45f, inclusive: false); i++)
+            Watchtower(camp, new Vector3(startX - 10f - i * 45f, 0f, HalfTrack + 7f));
+        for (var i = 0; i < Steps(startX - 4f, endX, 28f, inclusive: false); i++)
         {
+            var x = startX - 4f - i * 28f;
             Tent(camp, new Vector3(x, 0f, -HalfTrack - 9f), 10f);
             Tent(camp, new Vector3(x - 9f, 0f, -HalfTrack - 14f), 70f);
             Sandbags(camp, new Vector3(x - 14f, 0f, HalfTrack + 2.5f));
         }
-        for (var x = startX; x > endX; x -= 60f)
-            Flag(camp, new Vector3(x - 2f, 0f, -HalfTrack - 1.5f));
+        for (var i = 0; i < Steps(startX, endX, 60f, inclusive: false); i++)
+            Flag(camp, new Vector3(startX - i * 60f - 2f, 0f, -HalfTrack - 1.5f));
     }
 
     private static void Fences(Transform camp, float startX, float endX)
@@ -61,8 +62,9 @@ internal static class CampSet
         for (var side = -1; side <= 1; side += 2)
         {
             var z = side * HalfTrack;
-            for (var x = startX; x >= endX; x -= 4f)
+            for (var i = 0; i < Steps(startX, endX, 4f, inclusive: true); i++)
             {
+                var x = startX - i * 4f;
                 Static(Piece(camp, "Fence Post", post, DarkTimberLook, new Vector3(x, 0.65f, z)));
                 if (x - 4f >= endX)
                 {
@@ -109,6 +111,19 @@ internal static class CampSet
         var hinge = SceneObject.Create("Flag Hinge", at + new Vector3(0f, 5.4f, 0f), parent: camp);
         hinge.AddComponent<FlagWave>();
         Piece(hinge.Transform, "Flag", FlagCloth, FlagLook, new Vector3(0.8f, 0f, 0f));
+    }
+
+    /// <summary>
+    /// How many places a walk from <paramref name="from"/> down to <paramref name="to"/> in steps of
+    /// <paramref name="step"/> visits: counted up front, so a far end cannot make a loop that float steps never finish.
+    /// </summary>
+    private static int Steps(float from, float to, float step, bool inclusive)
+    {
+        if (from < to || (!inclusive && from == to))
+            return 0;
+        var span = (from - to) / step;
+        var whole = MathF.Floor(span);
+        return (int)whole + (inclusive || whole < span ? 1 : 0);
     }
 
     private static void Static(SceneObject obj) => obj.GetComponent<MeshRenderer>()!.IsStatic = true;
