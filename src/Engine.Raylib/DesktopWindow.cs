@@ -6,7 +6,8 @@ namespace SandhollowDrillCamp.Engine.Raylib;
 /// <summary>
 /// The game in a native window: each frame polls the devices (or a replayed script), runs the engine frame, draws the
 /// world, then the user interface, then every other screen pass on top. F11 toggles fullscreen, F12 saves a screenshot, F3
-/// shows debug lines. Closing the window switches every object off and destroys it before the window goes.
+/// shows debug lines. Closing the window, <see cref="Close"/> or the last of a fixed number of frames ends the run
+/// through the engine's quit step (<see cref="EngineLoop.Quit"/>) before the window goes.
 /// </summary>
 public sealed class DesktopWindow
 {
@@ -18,8 +19,12 @@ public sealed class DesktopWindow
     private readonly WindowOptions _options;
     private readonly List<Action> _screenPasses = [];
     private bool _screenshotAsked;
+    private bool _closeAsked;
 
     public DesktopWindow(WindowOptions options) => _options = options;
+
+    /// <summary>Ends the run after the frame under way, as closing the window would.</summary>
+    public void Close() => _closeAsked = true;
 
     /// <summary>Called after the world is drawn, in the order added (the user interface draws here).</summary>
     public void AddScreenPass(Action draw) => _screenPasses.Add(draw);
@@ -51,7 +56,7 @@ public sealed class DesktopWindow
                 scripted.Play(_options.Script!);
             EngineLoop.Reset(new SystemClock(), scripted ?? (IInputSource)new RaylibInput());
             start();
-            for (var frame = 0; !Rl.WindowShouldClose(); frame++)
+            for (var frame = 0; !_closeAsked && !Rl.WindowShouldClose(); frame++)
             {
                 if (_options.Frames > 0 && frame >= _options.Frames)
                     break;
@@ -82,7 +87,7 @@ public sealed class DesktopWindow
                     Screenshot.Save(Screenshot.NextPath(_options.ScreenshotFolder));
                 Rl.EndDrawing();
             }
-            EngineLoop.Shutdown();
+            EngineLoop.Quit();
         }
         finally
         {

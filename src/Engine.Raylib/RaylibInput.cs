@@ -18,18 +18,7 @@ internal sealed class RaylibInput : IInputSource
     /// <summary>Pixels of pointer motion per unit of "Mouse X" and "Mouse Y".</summary>
     public const float PixelsPerMouseUnit = 10f;
 
-    private static readonly (GamepadButton Button, Key Key)[] PadButtons =
-    [
-        (GamepadButton.RightFaceDown, Key.Space),
-        (GamepadButton.RightFaceRight, Key.C),
-        (GamepadButton.RightFaceLeft, Key.LeftShift),
-        (GamepadButton.RightFaceUp, Key.Tab),
-        (GamepadButton.MiddleRight, Key.Escape),
-        (GamepadButton.LeftFaceUp, Key.Up),
-        (GamepadButton.LeftFaceDown, Key.Down),
-        (GamepadButton.LeftFaceLeft, Key.Left),
-        (GamepadButton.LeftFaceRight, Key.Right),
-    ];
+    private static readonly (GamepadButton Button, Key Key)[] PadButtons = BuildPadButtons();
 
     private bool _locked;
     private bool _hidden;
@@ -46,6 +35,8 @@ internal sealed class RaylibInput : IInputSource
             if (key != Key.None)
                 state.Taps.Add(key);
         }
+        if (state.Taps.Count > 0)
+            state.Device = InputDevice.Keyboard;
 
         // A locked pointer is held at the centre of the view (the crosshair), whatever the library's virtual one does.
         state.Pointer = _locked ? new Vector2(Rl.GetScreenWidth(), Rl.GetScreenHeight()) * 0.5f : Rl.GetMousePosition();
@@ -57,9 +48,13 @@ internal sealed class RaylibInput : IInputSource
                 state.ButtonTaps.Add((PointerButton)b);
         }
         var delta = Rl.GetMouseDelta();
+        var wheel = Rl.GetMouseWheelMove();
         SetAxis(state, "Mouse X", delta.X / PixelsPerMouseUnit);
         SetAxis(state, "Mouse Y", -delta.Y / PixelsPerMouseUnit);
-        SetAxis(state, "Mouse Scroll Wheel", Rl.GetMouseWheelMove());
+        SetAxis(state, "Mouse Scroll Wheel", wheel);
+        // A mouse nudged by a keyboard player's elbow is not in use; a click or the wheel is.
+        if (state.ButtonTaps.Count > 0 || wheel != 0f)
+            state.Device = InputDevice.Pointer;
 
         if (Rl.IsGamepadAvailable(0))
             PollGamepad(state);
@@ -74,8 +69,10 @@ internal sealed class RaylibInput : IInputSource
             SetAxis(state, "Horizontal", x);
         if (MathF.Abs(y) > StickDeadZone)
             SetAxis(state, "Vertical", y);
+        var used = MathF.Abs(x) > StickDeadZone || MathF.Abs(y) > StickDeadZone;
         var lookX = Rl.GetGamepadAxisMovement(0, GamepadAxis.RightX);
         var lookY = -Rl.GetGamepadAxisMovement(0, GamepadAxis.RightY);
+        used |= MathF.Abs(lookX) > StickDeadZone || MathF.Abs(lookY) > StickDeadZone;
         if (MathF.Abs(lookX) > StickDeadZone)
             SetAxis(state, "Look X", lookX);
         if (MathF.Abs(lookY) > StickDeadZone)
@@ -87,7 +84,32 @@ internal sealed class RaylibInput : IInputSource
         {
             if (Rl.IsGamepadButtonDown(0, button))
                 state.Keys[(int)key] = true;
+            used |= Rl.IsGamepadButtonPressed(0, button);
         }
+        if (used)
+            state.Device = InputDevice.Gamepad;
+    }
+
+    private static (GamepadButton, Key)[] BuildPadButtons()
+    {
+        var pad = KeyNames.PadKeys;
+        var buttons = new (GamepadButton, Key)[pad.Count];
+        for (var i = 0; i < pad.Count; i++)
+        {
+            buttons[i] = (pad[i].Button switch
+            {
+                PadButton.A => GamepadButton.RightFaceDown,
+                PadButton.B => GamepadButton.RightFaceRight,
+                PadButton.X => GamepadButton.RightFaceLeft,
+                PadButton.Y => GamepadButton.RightFaceUp,
+                PadButton.Start => GamepadButton.MiddleRight,
+                PadButton.DPadUp => GamepadButton.LeftFaceUp,
+                PadButton.DPadDown => GamepadButton.LeftFaceDown,
+                PadButton.DPadLeft => GamepadButton.LeftFaceLeft,
+                _ => GamepadButton.LeftFaceRight,
+            }, pad[i].Key);
+        }
+        return buttons;
     }
 
     private static float Trigger(float raw) => raw > 0f ? raw : 0f;

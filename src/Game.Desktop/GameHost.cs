@@ -2,6 +2,8 @@ using SandhollowDrillCamp.Content;
 using SandhollowDrillCamp.Engine;
 using SandhollowDrillCamp.Engine.Raylib;
 using SandhollowDrillCamp.Flow;
+using SandhollowDrillCamp.Persistence;
+using SandhollowDrillCamp.Platform;
 using SandhollowDrillCamp.Soldier;
 
 namespace SandhollowDrillCamp.Desktop;
@@ -27,8 +29,9 @@ public static class GameHost
         try
         {
             _ = LevelDataContainer.Shipped;
+            AppServices.Identifier = BuildSettings.Shipped.ApplicationIdentifier;
         }
-        catch (LevelDataException e)
+        catch (Exception e) when (e is LevelDataException or BuildSettingsException)
         {
             Console.Error.WriteLine(e.Message);
             return BadData;
@@ -60,8 +63,7 @@ public static class GameHost
         if (options.InputScript != null)
             runner.Input.Play(options.InputScript);
         Open(options);
-        runner.Step(options.Frames > 0 ? options.Frames : DefaultHeadlessFrames);
-        EngineLoop.Shutdown();
+        runner.RunToEnd(options.Frames > 0 ? options.Frames : DefaultHeadlessFrames);
         return 0;
     }
 
@@ -79,6 +81,8 @@ public static class GameHost
             ScreenshotFrame = options.AtFrame,
             ScreenshotFolder = Path.Combine(DataFolder.Current, "screenshots"),
         });
+        // The game's Quit ends the loop, so the quit steps run before the window goes.
+        AppServices.Platform = new SystemAppPlatform(window.Close);
         return window.Run(() => Open(options));
     }
 
@@ -86,6 +90,7 @@ public static class GameHost
     {
         GameScenes.Register();
         SceneManager.SceneLoaded += scene => Log.Info($"Scene '{scene.Name}' is playing.");
+        FirstLaunch.Seed();
         LaunchLevel.Store(options);
         SceneManager.LoadAsync(options.Scene);
     }

@@ -30,6 +30,41 @@ public static class EngineLoop
     /// <summary>Switches off and destroys every loaded object (their disable and destroy steps run): the end of a run.</summary>
     public static void Shutdown() => SceneManager.Reset();
 
+    /// <summary>
+    /// The application's end: every running behaviour's quit step, in scene order, then <see cref="Shutdown"/>. A quit
+    /// step that throws is logged and the others still run, so one failing save cannot cost the rest theirs.
+    /// </summary>
+    public static void Quit()
+    {
+        var running = new List<Behaviour>();
+        var scenes = SceneManager.LoadedScenes;
+        for (var s = 0; s < scenes.Count; s++)
+        {
+            scenes[s].Visit(o =>
+            {
+                foreach (var component in o.Components)
+                {
+                    if (component is Behaviour { IsActiveAndEnabled: true } b)
+                        running.Add(b);
+                }
+            });
+        }
+        foreach (var behaviour in running)
+        {
+            if (!behaviour.IsActiveAndEnabled)
+                continue;
+            try
+            {
+                behaviour.OnApplicationQuit();
+            }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                Log.Error($"{behaviour.GetType().Name} on '{behaviour.Object.Name}' failed while the game quit: {e.Message}");
+            }
+        }
+        Shutdown();
+    }
+
     /// <summary>Runs one frame that lasted <paramref name="unscaledDeltaTime"/> real seconds.</summary>
     public static void RunFrame(float unscaledDeltaTime)
     {

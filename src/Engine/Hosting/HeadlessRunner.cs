@@ -45,6 +45,25 @@ public sealed class HeadlessRunner
         }
     }
 
+    /// <summary>
+    /// Runs up to <paramref name="frames"/> frames, stopping after one in which the game asked to quit, then ends the
+    /// run as a closed window would (<see cref="Quit"/>). Returns the frames run.
+    /// </summary>
+    public int RunToEnd(int frames)
+    {
+        var run = 0;
+        while (run < frames && App.QuitCount == 0)
+        {
+            Step();
+            run++;
+        }
+        Quit();
+        return run;
+    }
+
+    /// <summary>Ends the run: every running behaviour's quit step, then every object is switched off and destroyed.</summary>
+    public void Quit() => EngineLoop.Quit();
+
     /// <summary>Runs frames for about <paramref name="seconds"/> of real time.</summary>
     public void StepSeconds(float seconds) => Step((int)MathF.Ceiling(seconds / FrameLength - 1e-4f));
 

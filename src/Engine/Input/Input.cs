@@ -43,6 +43,12 @@ public static class Input
     /// <summary>Whether the backend draws the pointer.</summary>
     public static bool PointerVisible { get; set; } = true;
 
+    /// <summary>
+    /// The device that last gave input: the keyboard until another is used. Screens name keys for it and show the
+    /// on-screen controls at full strength only once the pointer is used.
+    /// </summary>
+    public static InputDevice DeviceInUse { get; private set; }
+
     /// <summary>The device back key was pressed (Escape).</summary>
     public static bool BackPressed => GetKeyDown(Key.Escape);
 
@@ -118,6 +124,7 @@ public static class Input
         State.Taps.Clear();
         State.ButtonTaps.Clear();
         State.Axes.Clear();
+        State.Device = null;
         _source?.Poll(State);
         if (_virtualClick is { } click)
         {
@@ -125,6 +132,8 @@ public static class Input
             State.ButtonTaps.Add(PointerButton.Left);
             _virtualClick = null;
         }
+        if (State.Device is { } device)
+            DeviceInUse = device;
 
         Array.Copy(Held, PreviousHeld, Held.Length);
         for (var i = 0; i < Held.Length; i++)
@@ -193,6 +202,7 @@ public static class Input
         PointerLocked = false;
         PointerVisible = true;
         _touchActive = false;
+        DeviceInUse = InputDevice.Keyboard;
     }
 
     private static void MarkTaps(List<Key> taps)

@@ -28,6 +28,9 @@ public sealed class InputState
     /// <summary>Named device axes (for example "Mouse X", "Mouse Scroll Wheel", or a gamepad's "Horizontal").</summary>
     public Dictionary<string, float> Axes { get; } = [];
 
+    /// <summary>The device the player used since the last poll, or null when none was touched.</summary>
+    public InputDevice? Device { get; set; }
+
     /// <summary>Screen size in pixels.</summary>
     public Vector2 ScreenSize { get; set; } = new(1280, 720);
 
@@ -38,5 +41,6 @@ public sealed class InputState
         Array.Clear(Buttons);
         ButtonTaps.Clear();
         Axes.Clear();
+        Device = null;
     }
 }

@@ -21,6 +21,9 @@ public sealed class ScriptedInput : IInputSource
 
     public Vector2 ScreenSize { get; set; } = new(1280, 720);
 
+    /// <summary>The device the scripted keys and movement axes are reported as coming from: a keyboard, or a gamepad.</summary>
+    public InputDevice KeyDevice { get; set; } = InputDevice.Keyboard;
+
     public void Play(InputScript script) => _script = script;
 
     public void Hold(Key key) => _held[(int)key] = true;
@@ -56,16 +59,22 @@ public sealed class ScriptedInput : IInputSource
         _script?.Apply(this, Frame);
         Frame++;
         Array.Copy(_held, state.Keys, _held.Length);
+        if (_taps.Count > 0 || Array.IndexOf(_held, true) >= 0)
+            state.Device = KeyDevice;
         state.Taps.AddRange(_taps);
         _taps.Clear();
-        Array.Copy(_buttons, state.Buttons, _buttons.Length);
-        state.ButtonTaps.AddRange(_buttonTaps);
-        _buttonTaps.Clear();
         foreach (var (name, value) in _axes)
         {
-            if (value != 0f)
-                state.Axes[name] = value;
+            if (value == 0f)
+                continue;
+            state.Axes[name] = value;
+            state.Device = name.StartsWith("Mouse", StringComparison.Ordinal) ? InputDevice.Pointer : KeyDevice;
         }
+        Array.Copy(_buttons, state.Buttons, _buttons.Length);
+        if (_buttonTaps.Count > 0)
+            state.Device = InputDevice.Pointer;
+        state.ButtonTaps.AddRange(_buttonTaps);
+        _buttonTaps.Clear();
         state.Pointer = _pointer;
         state.ScreenSize = ScreenSize;
     }

@@ -15,6 +15,9 @@ namespace SandhollowDrillCamp.Engine;
 /// <item><see cref="OnPhysicsStep"/>: each fixed physics step (frame phase 3), before the physics world steps.</item>
 /// <item><see cref="OnUpdate"/>: once per frame (phase 4); <see cref="OnLateUpdate"/> after animation (phase 6).</item>
 /// <item>Contact steps: after each physics step, for colliders on this object.</item>
+/// <item><see cref="OnApplicationQuit"/>: once, when the application ends (its window closed, a quit asked through
+/// <see cref="AppServices.Quit"/>, or the last frame of a fixed run), for running components only, before any of them
+/// is switched off or destroyed: the moment to write what must outlive the run.</item>
 /// <item><see cref="OnDestroy"/>: at the end of the frame in which destruction was asked (phase 7), or when its scene
 /// is unloaded; only for components that woke. After it the component is not alive and gets no further call.</item>
 /// </list>
@@ -83,6 +86,10 @@ public abstract class Behaviour : Component
     }
 
     protected internal virtual void OnDestroy()
+    {
+    }
+
+    protected internal virtual void OnApplicationQuit()
     {
     }
 

@@ -221,13 +221,37 @@ public sealed partial class SceneObject
     public static List<SceneObject> FindWithTag(string tag)
     {
         var results = new List<SceneObject>();
-        foreach (var scene in SceneManager.LoadedScenes)
-            scene.Visit(o =>
-            {
-                if (o.IsLive && o.Tag == tag)
-                    results.Add(o);
-            });
+        FindWithTag(tag, results);
         return results;
+    }
+
+    /// <summary>
+    /// Fills <paramref name="results"/> (cleared first) with every active object with this tag in the loaded scenes,
+    /// parents before children in creation order. Allocates nothing once the list has room, so it suits a per-frame step.
+    /// </summary>
+    public static void FindWithTag(string tag, List<SceneObject> results)
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        results.Clear();
+        var scenes = SceneManager.LoadedScenes;
+        for (var s = 0; s < scenes.Count; s++)
+        {
+            var roots = scenes[s].RootObjects;
+            for (var i = 0; i < roots.Count; i++)
+                CollectTagged(roots[i].Transform, tag, results);
+        }
+    }
+
+    private static void CollectTagged(Transform t, string tag, List<SceneObject> results)
+    {
+        var obj = t.Object;
+        // Below an object that is not live nothing is.
+        if (!obj.IsLive)
+            return;
+        if (obj.Tag == tag)
+            results.Add(obj);
+        for (var i = 0; i < t.ChildCount; i++)
+            CollectTagged(t.GetChild(i), tag, results);
     }
 
     /// <summary>The first T on any object of the loaded scenes; active objects only unless asked.</summary>

@@ -13,7 +13,8 @@ public static class AppServices
     /// <summary>Where quits and links go. The desktop host sets one whose quit ends its loop; headless runs a <see cref="RecordingAppPlatform"/>.</summary>
     public static IAppPlatform Platform { get; set; } = new SystemAppPlatform(() => Environment.Exit(0));
 
-    public static string Identifier => "com.sandhollow.drillcamp";
+    /// <summary>The application's reverse-domain identifier; the host sets it from the game's build settings.</summary>
+    public static string Identifier { get; set; } = "";
 
     public static string ProductName => "Sandhollow Drill Camp";
 
@@ -33,21 +34,22 @@ public static class AppServices
 
     /// <summary>
     /// Opens an http, https or mailto link with the system's handler; anything else is refused with a warning.
-    /// Returns whether the link was handed over.
+    /// A link already written in link characters goes over exactly as given; one with spaces or other characters a
+    /// link may not hold goes over escaped. Returns whether the link was handed over.
     /// </summary>
     public static bool OpenLink(string? link)
     {
-        if (!TryCheckLink(link, out var uri))
+        if (!TryCheckLink(link, out var handedOver))
         {
             Log.Warn($"Link refused: '{link}' is not an http, https or mailto link.");
             return false;
         }
-        return Platform.OpenLink(uri);
+        return Platform.OpenLink(handedOver);
     }
 
-    internal static bool TryCheckLink(string? link, out Uri uri)
+    internal static bool TryCheckLink(string? link, out string handedOver)
     {
-        uri = null!;
+        handedOver = "";
         if (string.IsNullOrWhiteSpace(link) || !Uri.TryCreate(link, UriKind.Absolute, out var parsed))
             return false;
         var ok = parsed.Scheme switch
@@ -57,8 +59,20 @@ public static class AppServices
             _ => false,
         };
         if (ok)
-            uri = parsed;
+            handedOver = IsLinkText(link) ? link : parsed.AbsoluteUri;
         return ok;
+    }
+
+    // Printable ASCII without spaces: what an escaped link is made of. Such a link is not rebuilt, because rebuilding
+    // rewrites its escapes (upper-case hex) and adds a trailing slash.
+    private static bool IsLinkText(string link)
+    {
+        foreach (var c in link)
+        {
+            if (c is <= ' ' or > '~')
+                return false;
+        }
+        return true;
     }
 
     internal static string ReadDeviceModel(string dmiPath)

@@ -7,5 +7,5 @@ public interface IAppPlatform
     void Quit();
 
     /// <summary>Opens an http, https or mailto link already checked by <see cref="AppServices.OpenLink"/>; false if it could not be handed over.</summary>
-    bool OpenLink(Uri link);
+    bool OpenLink(string link);
 }

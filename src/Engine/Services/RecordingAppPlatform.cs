@@ -13,9 +13,9 @@ public sealed class RecordingAppPlatform : IAppPlatform
 
     public void Quit() => QuitCount++;
 
-    public bool OpenLink(Uri link)
+    public bool OpenLink(string link)
     {
-        _openedLinks.Add(link.AbsoluteUri);
+        _openedLinks.Add(link);
         return true;
     }
 }

@@ -11,7 +11,7 @@ public sealed class SystemAppPlatform(Action quit) : IAppPlatform
 {
     public void Quit() => quit();
 
-    public bool OpenLink(Uri link)
+    public bool OpenLink(string link)
     {
         var start = StartInfo(link);
         try
@@ -21,15 +21,15 @@ public sealed class SystemAppPlatform(Action quit) : IAppPlatform
         }
         catch (Exception e) when (e is Win32Exception or InvalidOperationException)
         {
-            Log.Warn($"Link '{link.AbsoluteUri}' could not be opened: {start.FileName} did not start ({e.Message}).");
+            Log.Warn($"Link '{link}' could not be opened: {start.FileName} did not start ({e.Message}).");
             return false;
         }
     }
 
-    internal static ProcessStartInfo StartInfo(Uri link)
+    internal static ProcessStartInfo StartInfo(string link)
     {
         var start = new ProcessStartInfo(Opener()) { UseShellExecute = false };
-        start.ArgumentList.Add(link.AbsoluteUri);
+        start.ArgumentList.Add(link);
         return start;
     }
 

@@ -6,8 +6,8 @@ namespace SandhollowDrillCamp.Engine;
 /// The preference store: 32-bit integers and strings by key, kept in <see cref="FileName"/> in the data folder.
 /// </summary>
 /// <remarks>
-/// Values live in memory: reads never touch the disk, and every write replaces the file atomically (a temporary file
-/// in the same folder, flushed to disk, renamed over the old one), so the file on disk is always whole. A missing
+/// Values live in memory: reads never touch the disk, and every write replaces the file through
+/// <see cref="AtomicFile"/>, so the file on disk is always whole. A missing
 /// file is a fresh install; a damaged one is set aside as <c>prefs.json.damaged-&lt;UTC time&gt;</c> and the store
 /// starts empty. A write the disk refuses is logged once and the game goes on with the values in memory.
 /// A key holds one kind of value: reading an integer key as a string (or the reverse) gives the default, and a write
@@ -16,8 +16,6 @@ namespace SandhollowDrillCamp.Engine;
 public static class Preferences
 {
     public const string FileName = "prefs.json";
-
-    private const string TempSuffix = ".tmp";
 
     private static readonly Dictionary<string, Value> Values = new(StringComparer.Ordinal);
     private static readonly JsonWriterOptions WriterOptions = new() { Indented = true };
@@ -151,28 +149,25 @@ public static class Preferences
         var path = FilePath;
         if (path == null)
             return;
-        var temp = path + TempSuffix;
         try
         {
-            Directory.CreateDirectory(Folder!);
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                using (var writer = new Utf8JsonWriter(stream, WriterOptions))
-                    Write(writer);
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(temp, path, overwrite: true);
+            AtomicFile.Replace(path, WriteValues);
             if (_writeFailing)
                 Log.Info($"Preference file '{path}' is written again.");
             _writeFailing = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            TryDelete(temp);
             if (!_writeFailing)
                 Log.Warn($"Preferences could not be written to '{path}' ({e.Message}); the game goes on with the values in memory and tries again at the next change.");
             _writeFailing = true;
         }
+    }
+
+    private static void WriteValues(Stream stream)
+    {
+        using var writer = new Utf8JsonWriter(stream, WriterOptions);
+        Write(writer);
     }
 
     private static void Write(Utf8JsonWriter writer)
@@ -186,18 +181,6 @@ public static class Preferences
                 writer.WriteNumber(key, value.Number);
         }
         writer.WriteEndObject();
-    }
-
-    private static void TryDelete(string path)
-    {
-        try
-        {
-            File.Delete(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // The next successful write replaces it anyway.
-        }
     }
 
     /// <summary>An integer when <see cref="Text"/> is null, else a string.</summary>

@@ -68,9 +68,21 @@ public sealed class GameController : SingletonScene<GameController>
 
     protected override void OnUpdate()
     {
-        if (Input.BackPressed && !isGamePlay && (isPause || isLevelDescription))
-            ShowGameplay();
+        if (Input.BackPressed)
+            Back();
         levelController.DoUpdate();
+    }
+
+    /// <summary>
+    /// Escape resumes from the pause panel and the briefing and pauses play; the else keeps a pause from being undone
+    /// by the same press. A revive or continue offer over play, the celebration and the end panels ignore it.
+    /// </summary>
+    private void Back()
+    {
+        if (!isGamePlay && (isPause || isLevelDescription))
+            ShowGameplay();
+        else if (isGamePlay && videoADHandler is not { Object.ActiveSelf: true } && GameTime.TimeScale > 0f)
+            ShowPause();
     }
 
     /// <summary>Switches every panel: on where its flag is set, off otherwise.</summary>

@@ -10,6 +10,8 @@ namespace SandhollowDrillCamp.Platform;
 public sealed class TouchButton : Selectable
 {
     [NonSerialized] private bool _holding;
+    [NonSerialized] private bool _lit;
+    [NonSerialized] private float _strength = 1f;
 
     public Key Key { get; set; } = Key.Space;
 
@@ -19,6 +21,28 @@ public sealed class TouchButton : Selectable
     public Color FaceColor { get; set; } = Color.FromHex("#3F4A2A99");
 
     public Color FaceHeldColor { get; set; } = Color.FromHex("#E9B92FCC");
+
+    /// <summary>Lit as if held, while what the key toggles is on (crouched, say).</summary>
+    public bool Lit
+    {
+        get => _lit;
+        set
+        {
+            _lit = value;
+            Paint();
+        }
+    }
+
+    /// <summary>How strongly the face shows, 0 to 1; faint while another device than the pointer is in use.</summary>
+    public float Strength
+    {
+        get => _strength;
+        set
+        {
+            _strength = value;
+            Paint();
+        }
+    }
 
     protected override void OnPress(Vector2 pointer) => Hold(true);
 
@@ -31,7 +55,14 @@ public sealed class TouchButton : Selectable
         if (_holding != held)
             Input.SetVirtualKey(Key, held);
         _holding = held;
-        if (Face != null)
-            Face.Color = held ? FaceHeldColor : FaceColor;
+        Paint();
+    }
+
+    private void Paint()
+    {
+        if (Face == null)
+            return;
+        var color = _holding || _lit ? FaceHeldColor : FaceColor;
+        Face.Color = color.WithAlpha(color.A * _strength);
     }
 }

@@ -9,6 +9,9 @@ namespace SandhollowDrillCamp.Platform;
 /// </summary>
 public sealed class TouchStick : Selectable
 {
+    [NonSerialized] private float _strength = 1f;
+    [NonSerialized] private bool _held;
+
     public string HorizontalAxis { get; set; } = "Horizontal";
 
     public string VerticalAxis { get; set; } = "Vertical";
@@ -25,6 +28,17 @@ public sealed class TouchStick : Selectable
     public Color KnobColor { get; set; } = Color.FromHex("#D8C39A99");
 
     public Color KnobHeldColor { get; set; } = Color.FromHex("#E9B92FCC");
+
+    /// <summary>How strongly the knob shows, 0 to 1; faint while another device than the pointer is in use.</summary>
+    public float Strength
+    {
+        get => _strength;
+        set
+        {
+            _strength = value;
+            Paint();
+        }
+    }
 
     /// <summary>The stick's reading: x right, y up, length at most 1.</summary>
     public Vector2 Value { get; private set; }
@@ -50,11 +64,20 @@ public sealed class TouchStick : Selectable
     private void Set(Vector2 value, Vector2 knobOffset, bool held)
     {
         Value = value;
+        _held = held;
         Input.SetVirtualAxis(HorizontalAxis, value.X);
         Input.SetVirtualAxis(VerticalAxis, value.Y);
         if (Knob == null)
             return;
         Knob.RectTransform.AnchoredPosition = knobOffset;
-        Knob.Color = held ? KnobHeldColor : KnobColor;
+        Paint();
+    }
+
+    private void Paint()
+    {
+        if (Knob == null)
+            return;
+        var color = _held ? KnobHeldColor : KnobColor;
+        Knob.Color = color.WithAlpha(color.A * _strength);
     }
 }

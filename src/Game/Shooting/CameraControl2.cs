@@ -36,8 +36,8 @@ public sealed class CameraControl2 : Behaviour
     private float returnSpeedAmt = 4f;
     private bool landState;
     private float landStartTime;
-    private float landTime = 0.35f;
-    private float landAmt = 1f;
+    private readonly float landTime = 0.35f;
+    private readonly float landAmt = 1f;
     private float landValue;
     private float gunDown;
     public bool allowThirdPerson = true;

@@ -12,7 +12,7 @@ public sealed class Drum : Behaviour
 {
     private float orgY;
     public float waveSpeed = 0.5f;
-    private float moveDis = 0.2f;
+    private readonly float moveDis = 0.2f;
     public SceneObject? Particle;
     public bool drownCheck;
     public bool isDead;

@@ -108,7 +108,9 @@ public sealed class ActionHandler : Behaviour
         // would restart the action on the spot and move the revive point there.
         var pressed = Input.GetKeyDown(Key.Tab) && !isActionStart && !isLevelFail && _delayedStart is not { IsRunning: true };
         ForwardCollisionDetection();
-        ActionPerform(pressed);
+        // The key is always within reach on a keyboard: a press with no obstacle offered would start the last
+        // obstacle's action in the open, or, before the first, leave an action under way that never ends.
+        ActionPerform(pressed && isAction);
     }
 
     private void KeepUpright()

@@ -42,6 +42,29 @@ public class GameHostTests
             // Switched off on the way out: no camera or light is left drawing.
             Assert.Null(Camera.Main);
             Assert.Null(Light.Sun);
+            // The quit step ran first: the showroom keeps its crates' placements.
+            Assert.Equal(scene == GameScenes.Showroom, File.Exists(Path.Combine(dataDir, "saveFile")));
+        }
+        finally
+        {
+            Directory.Delete(dataDir, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void A_fresh_folder_started_straight_in_the_course_plays_with_sound_and_keeps_its_progress_keys()
+    {
+        var dataDir = Path.Combine(Path.GetTempPath(), $"sdc-{Guid.NewGuid():N}");
+        try
+        {
+            Assert.Equal(0, GameHost.Run(new LaunchOptions { Scene = GameScenes.ForTesting, Headless = true, Frames = 5, DataDir = dataDir }));
+            Preferences.Open(dataDir);
+            Assert.Equal(1, Preferences.GetInt("IsMusicAuio"));
+            Assert.Equal(1, Preferences.GetInt("IsSoundAuio"));
+            Assert.Equal(1, Preferences.GetInt("CurrentLevel"));
+            Assert.Equal(1, Preferences.GetInt("UnlockLevel"));
+            Assert.Equal(100, Preferences.GetInt("Coin"));
+            Assert.Equal("com.sandhollow.drillcamp", AppServices.Identifier);
         }
         finally
         {

@@ -29,6 +29,8 @@ public class WindowRunTests
             Assert.Equal(640, BinaryPrimitives.ReadInt32BigEndian(png.AsSpan(16)));
             Assert.Equal(360, BinaryPrimitives.ReadInt32BigEndian(png.AsSpan(20)));
             Assert.Single(Directory.GetFiles(Path.Combine(work, "data", "screenshots"), "*.png"));
+            // The run ended through the quit step: the showroom's three crates were saved.
+            Assert.Equal(120, new FileInfo(Path.Combine(work, "data", "saveFile")).Length);
         }
         finally
         {

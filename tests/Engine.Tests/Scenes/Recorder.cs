@@ -17,11 +17,27 @@ internal sealed class Recorder : Behaviour
 
     protected internal override void OnStart() => Journal.Add($"{Label}:start");
 
-    protected internal override void OnUpdate() => Journal.Add($"{Label}:update");
+    protected internal override void OnUpdate()
+    {
+        Journal.Add($"{Label}:update");
+        UpdateAction?.Invoke();
+    }
 
     protected internal override void OnDisable() => Journal.Add($"{Label}:disable");
 
     protected internal override void OnDestroy() => Journal.Add($"{Label}:destroy");
+
+    protected internal override void OnApplicationQuit()
+    {
+        Journal.Add($"{Label}:quit");
+        QuitAction?.Invoke();
+    }
+
+    /// <summary>Run in the quit step, after it is journaled.</summary>
+    public Action? QuitAction { get; set; }
+
+    /// <summary>Run in the per-frame step, after it is journaled.</summary>
+    public Action? UpdateAction { get; set; }
 
     public static Recorder On(SceneObject obj, List<string> journal, string label)
     {

@@ -6,7 +6,9 @@ public class AppServicesTests
 {
     [Theory]
     [InlineData("https://example.com/store/apps/details?id=com.sandhollow.drillcamp", "https://example.com/store/apps/details?id=com.sandhollow.drillcamp")]
-    [InlineData("http://example.com", "http://example.com/")]
+    [InlineData("http://example.com", "http://example.com")]
+    [InlineData("mailto:a@example.com?subject=x%2fy%0a&body=%e2%9c%93", "mailto:a@example.com?subject=x%2fy%0a&body=%e2%9c%93")]
+    [InlineData("https://example.com/caf\u00e9", "https://example.com/caf%C3%A9")]
     [InlineData("mailto:camp@example.com?subject=Feedback on the camp&body=Hi", "mailto:camp@example.com?subject=Feedback%20on%20the%20camp&body=Hi")]
     public void Web_and_mail_links_are_handed_over_as_one_escaped_link(string link, string handedOver)
     {
@@ -37,12 +39,12 @@ public class AppServicesTests
     [Fact]
     public void The_system_opener_gets_the_link_as_a_single_argument_without_a_shell()
     {
-        Assert.True(AppServices.TryCheckLink("https://example.com/a b;$(rm -rf ~)|x", out var uri));
-        var start = SystemAppPlatform.StartInfo(uri);
+        Assert.True(AppServices.TryCheckLink("https://example.com/a b;$(rm -rf ~)|x", out var link));
+        var start = SystemAppPlatform.StartInfo(link);
         Assert.False(start.UseShellExecute);
         Assert.Equal("", start.Arguments);
         var argument = Assert.Single(start.ArgumentList);
-        Assert.Equal(uri.AbsoluteUri, argument);
+        Assert.Equal(link, argument);
         Assert.DoesNotContain(' ', argument);
     }
 

@@ -123,7 +123,7 @@ public class PreferencesTests
         var runner = new HeadlessRunner();
         Preferences.SetInt("Coin", 1);
         // A folder where the temporary file should go makes every write fail, whoever runs the test.
-        var blocker = PrefsFile(runner) + ".tmp";
+        var blocker = AtomicFile.TempPath(PrefsFile(runner));
         Directory.CreateDirectory(blocker);
         using var log = new LogCapture();
 

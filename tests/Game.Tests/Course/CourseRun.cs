@@ -36,6 +36,15 @@ internal sealed class CourseRun
 
     public void Click(string button) => Runner.Click(button);
 
+    /// <summary>Level data whose every row holds one obstacle of <paramref name="kind"/>.</summary>
+    public static LevelDataContainer Row(ObstacleKind kind)
+    {
+        var data = new LevelDataContainer();
+        for (var i = 0; i < LevelDataContainer.MinimumRecords; i++)
+            data.levelCollection.Add(new SandhollowDrillCamp.Soldier.LevelData { obstacles = [(int)kind], gap = 9f });
+        return data;
+    }
+
     /// <summary>Level data whose rows are all empty, so that every checkpoint stands at the start of the track.</summary>
     private static LevelDataContainer EmptyRows()
     {

@@ -29,33 +29,51 @@ public class LevelFlowTests
     }
 
     [Fact]
-    public void PauseFreezesTheClockAndTheBackKeyResumesFromPauseAndBriefingOnly()
+    public void EscapePausesPlayAndResumesFromPauseAndBriefingOnly()
     {
         var run = new CourseRun(levelTime: 90f);
-        run.Runner.Input.Tap(Key.Escape);
-        run.Runner.Step();
+        PressEscape(run);
         Assert.True(run.Shows("GamePlayPanel"));
 
-        run.Click("PauseButton");
+        // A pause taken by Escape holds: the same press does not resume it.
+        PressEscape(run);
+        Assert.True(run.Shows("PausePanel"));
         var paused = run.Timer;
         run.Runner.StepSeconds(3f);
         Assert.True(run.Shows("PausePanel"));
         Assert.Equal(0, run.Game.PanelIndex);
         Assert.Equal(paused, run.Timer);
-        run.Runner.Input.Tap(Key.Escape);
-        run.Runner.Step();
+        PressEscape(run);
         Assert.True(run.Shows("GamePlayPanel"));
+        Assert.Equal(1f, GameTime.TimeScale);
 
         run.Click("PauseButton");
         run.Click("ResumeButton");
         Assert.True(run.Shows("GamePlayPanel"));
         Assert.Equal(1f, GameTime.TimeScale);
 
+        // The continue offer over play keeps the game frozen under it.
+        run.Game.WatchVideo();
+        PressEscape(run);
+        Assert.True(run.Shows("WatchVideoPanel"));
+        Assert.False(run.Shows("PausePanel"));
+        run.Click("WatchVideoButton");
+        Assert.True(run.Runner.StepUntil(() => !run.Shows("WatchVideoPanel"), 60 * 10));
+
+        run.Game.ShowRateUsPanel();
+        PressEscape(run);
+        Assert.True(run.Shows("RateUsPanel"));
+
         run.Game.ShowLevelFailed();
-        run.Runner.Input.Tap(Key.Escape);
-        run.Runner.Step();
+        PressEscape(run);
         Assert.True(run.Shows("LevelFailedPanel"));
         Assert.Equal(0f, GameTime.TimeScale);
+    }
+
+    private static void PressEscape(CourseRun run)
+    {
+        run.Runner.Input.Tap(Key.Escape);
+        run.Runner.Step();
     }
 
     [Fact]

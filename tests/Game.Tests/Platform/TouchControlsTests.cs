@@ -136,4 +136,38 @@ public class TouchControlsTests
             Assert.True(r.XMax <= width - 24f && r.YMax <= height - 24f && r.X > width / 2f, $"{key.Name} at {r}");
         }
     }
+
+    [Fact]
+    public void The_buttons_name_their_keys_for_the_device_in_use_and_show_at_full_strength_once_the_pointer_is_used()
+    {
+        var runner = new HeadlessRunner();
+        TouchControls.Build();
+        runner.Step();
+        string KeyShown(string button) => runner.TextOf(button + "Key") ?? "";
+        var jump = SceneObject.Find("JumpButton")!.GetComponent<TouchButton>()!;
+        var stick = SceneObject.Find("TouchStick")!.GetComponent<TouchStick>()!;
+
+        Assert.Equal(InputDevice.Keyboard, Input.DeviceInUse);
+        Assert.Equal(["SPACE", "C", "SHIFT", "TAB"], TouchControls.DefaultButtons.Select(b => KeyShown(b.Name)));
+        Assert.Equal(ControlHints.Faint, jump.Strength);
+        Assert.Equal(ControlHints.Faint, stick.Strength);
+
+        runner.Click("RunButton");
+        runner.Step();
+        Assert.Equal(InputDevice.Pointer, Input.DeviceInUse);
+        Assert.All(TouchControls.DefaultButtons, b => Assert.Equal("", KeyShown(b.Name)));
+        Assert.Equal(1f, jump.Strength);
+        Assert.Equal(1f, stick.Strength);
+
+        runner.Input.KeyDevice = InputDevice.Gamepad;
+        runner.Input.Tap(Key.Space);
+        runner.Step(2);
+        Assert.Equal(["A", "B", "X", "Y"], TouchControls.DefaultButtons.Select(b => KeyShown(b.Name)));
+        Assert.Equal(ControlHints.Faint, jump.Strength);
+
+        // A mouse that only moves is not taken as in use.
+        runner.Input.MovePointer(new Vector2(300, 300));
+        runner.Step(2);
+        Assert.Equal(InputDevice.Gamepad, Input.DeviceInUse);
+    }
 }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Controller;
 using QelKit;
@@ -13,8 +14,9 @@ namespace SandhollowDrillCamp.Content.Actions;
 /// </summary>
 public static class SoldierActions
 {
-    public const string CrawlHint = "LOW WIRES AHEAD - PRESS ACTION TO CRAWL UNDER";
-    public const string JumpHint = "SPIKES AHEAD - PRESS ACTION TO JUMP THEM";
+    /// <summary>Hints ahead of an obstacle; {0} is what the player presses for the action.</summary>
+    public const string CrawlHint = "LOW WIRES AHEAD - PRESS {0} TO CRAWL UNDER";
+    public const string JumpHint = "SPIKES AHEAD - PRESS {0} TO JUMP THEM";
 
     private static readonly Material MuddyBoots = new(Palette.Mud);
 
@@ -55,8 +57,8 @@ public static class SoldierActions
         handler.OnMedalCollect.Add(medals.MedalCollect);
         handler.OnMedalCollect.Add(handler.MedalCollect);
         handler.OnMedalCollect.Add(medalSound.Play);
-        handler.OnCrouchStart.Add(() => NotificationHandler.Call(CrawlHint));
-        handler.OnJumpStart.Add(() => NotificationHandler.Call(JumpHint));
+        handler.OnCrouchStart.Add(() => NotificationHandler.Call(Hint(CrawlHint)));
+        handler.OnJumpStart.Add(() => NotificationHandler.Call(Hint(JumpHint)));
         handler.OnDie.Add(handler.LevelFailed);
         damage.OnRevive.Add(handler.OnRevive);
         damage.OnDie.Add(handler.LevelFailed);
@@ -72,6 +74,10 @@ public static class SoldierActions
             soldier.AddComponent<CourseAutopilot>();
         return handler;
     }
+
+    /// <summary>The hint naming the action key of the device in use, or the on-screen button.</summary>
+    public static string Hint(string hint) =>
+        string.Format(CultureInfo.InvariantCulture, hint, KeyNames.Of(Key.Tab, Input.DeviceInUse) ?? "ACTION");
 
     private static PlayerDamage HealthBar(Canvas hud, ActionHandler handler)
     {

@@ -2,6 +2,7 @@ using System.Globalization;
 using QelKit;
 using SandhollowDrillCamp.Engine;
 using SandhollowDrillCamp.Platform;
+using SandhollowDrillCamp.Soldier;
 
 namespace SandhollowDrillCamp.Content.Course;
 
@@ -48,6 +49,11 @@ internal static class CourseUi
         var touch = TouchControls.Build(Buttons);
         touch.Transform.SetParent(gamePlay.Transform, worldPositionStays: false);
         touch.Transform.Find("ActionButton")!.Object.SetActive(false);
+        var crouch = touch.Transform.Find("CrouchButton")!;
+        var crouchState = crouch.Object.AddComponent<CrouchButtonState>();
+        crouchState.soldier = flow.player?.Object.GetComponent<MovementInput>();
+        crouchState.button = crouch.Object.GetComponent<TouchButton>();
+        crouchState.word = crouch.Find("CrouchButtonLabel")?.Object.GetComponent<Text>();
         game.GamePlayPanel = gamePlay;
 
         var panels = UiFactory.Canvas("Panels", 20);
@@ -66,8 +72,9 @@ internal static class CourseUi
         ButtonRow(box, ("ResumeButton", "RESUME", game.OnClickResume), ("PauseRestartButton", "RESTART", game.OnClickRestart), ("PauseHomeButton", "HOME", game.OnClickHome));
         game.PausePanel = pause;
 
-        var complete = Dialog(panels, "LevelCompletePanel", "LEVEL COMPLETE", 300f, out box);
-        Line(box, "CompleteText", "Course cleared. Well done, recruit!");
+        var complete = Dialog(panels, "LevelCompletePanel", "LEVEL COMPLETE", 360f, out box);
+        UiFactory.Text(box, "CompleteText", "Course cleared. Well done, recruit!", 26f, UiPlace.At(0.5f, 0f, 0f, 64f, 580f, 40f));
+        RewardFigures.Build(complete, box, 118f, LevelComplete.SceneType.Training);
         ButtonRow(box, ("NextButton", "NEXT", game.OnClickNext), ("CompleteRestartButton", "RESTART", game.OnClickRestart), ("CompleteHomeButton", "HOME", game.OnClickHome));
         game.levelCompletePanel = complete;
 
@@ -77,9 +84,10 @@ internal static class CourseUi
         ButtonRow(box, ("FailedRestartButton", "RESTART", game.OnClickRestart), ("FailedHomeButton", "HOME", game.OnClickHome));
         game.levelFailedPanel = failed;
 
-        var rate = Dialog(panels, "RateUsPanel", "ENJOYING THE CAMP?", 300f, out box);
-        Line(box, "RateUsText", "If the drills treat you well, tell other recruits with a rating.");
-        ButtonRow(box, ("RateNowButton", "RATE NOW", game.ShowLevelComplete), ("RateLaterButton", "LATER", game.ShowLevelComplete));
+        var rate = Dialog(panels, "RateUsPanel", "ENJOYING THE CAMP?", 330f, out box);
+        UiFactory.Text(box, "RateUsText", "How do the drills treat you, recruit?", 26f, UiPlace.At(0.5f, 0f, 0f, 70f, 580f, 40f));
+        RatingStars.Build(rate, box, 150f, UiPlace.At(0.5f, 1f, -98f, -24f, 180f, 54f), game.ShowLevelComplete);
+        UiFactory.Button(box, "RateLaterButton", "LATER", UiPlace.At(0.5f, 1f, 98f, -24f, 180f, 54f), game.ShowLevelComplete);
         game.rateUsPanel = rate;
 
         var loading = UiFactory.FullGroup(panels, "LoadingPanel");

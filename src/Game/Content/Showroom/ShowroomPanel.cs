@@ -15,7 +15,7 @@ public static class ShowroomPanel
         var controller = canvas.Object.AddComponent<ShowroomPanelController>();
 
         var panel = UiFactory.Panel(canvas, "ShowroomPanel", "Showroom", UiPlace.At(0f, 0f, 40f, 40f, 330f, 384f));
-        var intro = UiFactory.Text(panel, "Intro", "Every control of the camp. Click, drag the bar, look round with the stick or WASD.", 16f,
+        var intro = UiFactory.Text(panel, "Intro", "Click the controls, drag the bar, shove a crate, look round with the stick or WASD.", 16f,
             UiPlace.At(0f, 0f, 22f, 58f, 286f, 44f), TextAnchor.MiddleLeft);
         intro.Wrap = true;
         intro.Bold = false;

@@ -1,21 +1,28 @@
 using System.Numerics;
 using SandhollowDrillCamp.Engine;
+using SandhollowDrillCamp.Persistence;
 
 namespace SandhollowDrillCamp.Content.Showroom;
 
 /// <summary>
 /// Everything the camp can draw, on one patch of sand: shaded shapes on plinths, a watchtower, tents, sandbags, a
-/// fence, a flag, a water pool with a fountain and drifting dust, and the interface's panel and on-screen controls.
+/// fence, a flag, a water pool with a fountain and drifting dust, crates to push about, and the interface's panel and
+/// on-screen controls. Where the crates were left is written to the object state file when the game quits.
 /// </summary>
 public static class ShowroomScene
 {
+    /// <summary>The tag of the objects whose placements are kept.</summary>
+    public const string MovableTag = "Movable";
+
     public static IEnumerable<float> Build()
     {
         SceneLook.AddDaylight();
         var camera = SceneLook.AddCamera(new Vector3(-0.2f, 4.1f, -8.8f), new Vector3(-1.9f, 1.3f, 3.5f));
         camera.FieldOfView = 55f;
         camera.Object.AddComponent<ShowroomOrbit>();
-        SceneLook.AddGround(160f);
+        var ground = SceneLook.AddGround(160f).Object.AddComponent<BoxCollider>();
+        ground.Size = new Vector3(160f, 1f, 160f);
+        ground.Center = new Vector3(0f, -0.5f, 0f);
         yield return 0.25f;
 
         BuildShapes();
@@ -25,6 +32,7 @@ public static class ShowroomScene
         yield return 0.75f;
 
         BuildPool();
+        BuildCrates();
         ShowroomPanel.Build();
         yield return 1f;
     }
@@ -48,7 +56,8 @@ public static class ShowroomScene
         {
             var x = (i - (shapes.Length - 1) / 2f) * 2.4f;
             var z = 1.5f + MathF.Abs(i - 2) * 0.6f;
-            Solid("Plinth " + shapes[i].Name, plinth, plinthLook, new Vector3(x, 0.25f, z), isStatic: true);
+            Solid("Plinth " + shapes[i].Name, plinth, plinthLook, new Vector3(x, 0.25f, z), isStatic: true)
+                .AddComponent<BoxCollider>().Size = new Vector3(1.6f, 0.5f, 1.6f);
             var half = shapes[i].Mesh.BoundsMax.Y;
             var shape = Solid(shapes[i].Name, shapes[i].Mesh, shapes[i].Look, new Vector3(x, 0.5f + half + 0.05f, z));
             var spin = shape.AddComponent<Spinner>();
@@ -160,6 +169,24 @@ public static class ShowroomScene
         spray.EndSize = 0.1f;
         spray.MaxParticles = 120;
         spray.Seed = 9;
+    }
+
+    /// <summary>Three timber crates, two on the sand and one on top, that a click shoves away from the camera.</summary>
+    private static void BuildCrates()
+    {
+        const float side = 0.9f;
+        var mesh = Mesh.Box(side, side, side);
+        var look = new Material(Palette.Timber, ProceduralTexture.Stripes(Color.White, new Color(0.82f, 0.76f, 0.7f), 4)) { TextureScale = 1f };
+        Vector3[] places = [new(-2.9f, side / 2, -1.2f), new(-1.9f, side / 2, -1.5f), new(-2.4f, side * 1.5f + 0.02f, -1.35f)];
+        for (var i = 0; i < places.Length; i++)
+        {
+            var crate = Solid("Movable Crate " + (i + 1), mesh, look, places[i], rotation: Rotations.Euler(0f, 8f * i, 0f));
+            crate.Tag = MovableTag;
+            crate.AddComponent<BoxCollider>().Size = new Vector3(side, side, side);
+            crate.AddComponent<Rigidbody>().Mass = 25f;
+            crate.AddComponent<PushableCrate>();
+        }
+        SceneObject.Create("Object Minder", Vector3.Zero).AddComponent<ObjectMinder>().tagToSave = MovableTag;
     }
 
     /// <summary>A ridge tent: two sloping sides and two triangular ends, standing on the ground.</summary>

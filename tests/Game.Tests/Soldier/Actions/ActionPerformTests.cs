@@ -34,9 +34,12 @@ public class ActionPerformTests
     }
 
     [Fact]
-    public void The_button_with_nothing_ahead_repeats_the_last_offered_action()
+    public void The_button_with_nothing_ahead_starts_nothing_not_even_the_last_offered_action()
     {
         var rig = new SoldierRig();
+        rig.PressAction();
+        Assert.False(rig.Handler.isActionStart);
+
         var ladder = rig.ObstacleAhead();
         ladder.actionId = 5f;
         ladder.isLadderClimbing = true;
@@ -46,12 +49,21 @@ public class ActionPerformTests
         ladder.Object.SetActive(false);
         rig.Runner.Step(2);
         Assert.False(rig.Handler.isAction);
+        rig.Events.Clear();
 
         rig.PressAction();
 
+        Assert.False(rig.Handler.isActionStart);
+        Assert.Equal(0f, rig.Parameter("ActionId"));
+        Assert.Equal(0f, rig.Parameter("ClimbId"));
+        Assert.Equal(Vector3.Zero, rig.Soldier.Transform.Position);
+        Assert.DoesNotContain("OnActionStart", rig.Events);
+
+        // Offered again, the same key performs it.
+        ladder.Object.SetActive(true);
+        rig.Runner.Step(2);
+        rig.PressAction();
         Assert.Equal(5f, rig.Parameter("ActionId"));
-        Assert.Equal(2f, rig.Parameter("ClimbId"));
-        Assert.Equal(new Vector3(0f, 0f, 0.7f), rig.Soldier.Transform.Position);
     }
 
     [Theory]

@@ -40,7 +40,7 @@ public class CourseAutopilotTests
     [Fact]
     public void Spikes_kill_and_a_watched_video_revives_the_soldier_who_then_carries_on()
     {
-        var run = new CourseRun(1, 300f, data: Row(ObstacleKind.Spikes));
+        var run = new CourseRun(1, 300f, data: CourseRun.Row(ObstacleKind.Spikes));
         var soldier = Soldier();
         var start = soldier.Transform.Position;
         var bot = soldier.Object.AddComponent<CourseAutopilot>();
@@ -66,7 +66,7 @@ public class CourseAutopilotTests
     [Fact]
     public void Medals_along_the_row_are_counted_on_screen_and_in_the_stored_total()
     {
-        var run = new CourseRun(1, 300f, data: Row(ObstacleKind.Medals));
+        var run = new CourseRun(1, 300f, data: CourseRun.Row(ObstacleKind.Medals));
         Soldier().Object.AddComponent<CourseAutopilot>();
 
         Assert.True(run.Runner.StepUntil(() => run.Shows("LevelCompleteAlert"), 60 * 30));
@@ -80,7 +80,7 @@ public class CourseAutopilotTests
     [Fact]
     public void Mud_slows_the_soldier_and_cakes_its_boots_until_it_is_out()
     {
-        var run = new CourseRun(1, 300f, data: Row(ObstacleKind.Mud));
+        var run = new CourseRun(1, 300f, data: CourseRun.Row(ObstacleKind.Mud));
         var soldier = Soldier();
         soldier.Object.AddComponent<CourseAutopilot>();
         var animator = soldier.GetComponent<Animator>()!;
@@ -95,7 +95,7 @@ public class CourseAutopilotTests
     [Fact]
     public void Straying_into_the_barbed_wire_beside_the_low_wires_costs_health_on_the_bar()
     {
-        var run = new CourseRun(1, 300f, data: Row(ObstacleKind.LowWires));
+        var run = new CourseRun(1, 300f, data: CourseRun.Row(ObstacleKind.LowWires));
         var soldier = Soldier();
         soldier.Object.AddComponent<CourseAutopilot>().careless = true;
 
@@ -107,13 +107,4 @@ public class CourseAutopilotTests
     }
 
     private static ActionHandler Soldier() => SceneObject.FindObjectOfType<ActionHandler>(includeInactive: true)!;
-
-    /// <summary>Level data whose every row holds one obstacle of <paramref name="kind"/>.</summary>
-    private static LevelDataContainer Row(ObstacleKind kind)
-    {
-        var data = new LevelDataContainer();
-        for (var i = 0; i < LevelDataContainer.MinimumRecords; i++)
-            data.levelCollection.Add(new SandhollowDrillCamp.Soldier.LevelData { obstacles = [(int)kind], gap = 9f });
-        return data;
-    }
 }

@@ -1,0 +1,11 @@
+namespace SandhollowDrillCamp.Engine;
+
+/// <summary>The kinds of device a player gives input with.</summary>
+public enum InputDevice
+{
+    Keyboard,
+
+    /// <summary>The mouse, or a touch on an on-screen control.</summary>
+    Pointer,
+    Gamepad,
+}

@@ -1,0 +1,44 @@
+using QelKit;
+using SandhollowDrillCamp.Engine;
+using SandhollowDrillCamp.Outreach;
+
+namespace SandhollowDrillCamp.Content;
+
+/// <summary>The rating panel's five stars and its rate button, wired to a <see cref="GetFeedback"/> on the panel.</summary>
+public static class RatingStars
+{
+    public const int Count = 5;
+
+    /// <summary>Stars from this many on send the player to the store page; fewer open the feedback mail.</summary>
+    public const int StoreFrom = 4;
+
+    private static readonly Color Unlit = Color.FromHex("#F2EAD3");
+
+    /// <summary>
+    /// Adds the stars at <paramref name="top"/> and the rate button at <paramref name="rateButtonPlace"/>;
+    /// <paramref name="onRated"/> runs after the rate button has opened the store page or the mail.
+    /// </summary>
+    public static GetFeedback Build(SceneObject panel, Panel box, float top, UiPlace rateButtonPlace, Action onRated)
+    {
+        var feedback = panel.AddComponent<GetFeedback>();
+        var stars = new Button[Count];
+        for (var i = 0; i < Count; i++)
+        {
+            var picked = i + 1;
+            stars[i] = UiFactory.Button(box, "Star" + picked + "Button", "\u2605", UiPlace.At(0.5f, 0f, (i - 2) * 76f, top, 64f, 64f), fontSize: 44f);
+            stars[i].OnClick.Add(() =>
+            {
+                AudioController.Instance.Click();
+                feedback.StarClick(picked >= StoreFrom);
+                for (var s = 0; s < Count; s++)
+                    stars[s].LabelColor = s < picked ? Palette.WarningYellow : Unlit;
+            });
+        }
+        feedback.starOne = stars[0];
+        var rate = UiFactory.Button(box, "RateButton", "RATE", rateButtonPlace, feedback.OnClickRate);
+        rate.Object.SetActive(false);
+        feedback.rateUsButton = rate.Object;
+        feedback.OnRated.Add(onRated);
+        return feedback;
+    }
+}

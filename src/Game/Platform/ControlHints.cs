@@ -1,0 +1,67 @@
+using System.Numerics;
+using SandhollowDrillCamp.Engine;
+
+namespace SandhollowDrillCamp.Platform;
+
+/// <summary>
+/// Shows the on-screen controls as the device in use wants them. With a keyboard or a gamepad each button names its
+/// key or pad button under its word, and the controls stay faint, since they are not what is pressed; once the pointer
+/// is used they show at full strength with their words alone.
+/// </summary>
+public sealed class ControlHints : Behaviour
+{
+    /// <summary>How strongly the controls show while the keyboard or a pad is in use.</summary>
+    public const float Faint = 0.45f;
+
+    [NonSerialized] private readonly List<(TouchButton Button, Text Word, Text KeyName)> _buttons = [];
+    [NonSerialized] private readonly List<(Image Image, Color Full)> _plates = [];
+    [NonSerialized] private readonly List<(Text Text, Color Full)> _labels = [];
+    [NonSerialized] private TouchStick? _stick;
+    [NonSerialized] private InputDevice? _shown;
+
+    /// <summary>The device the controls are shown for, once they have been shown.</summary>
+    public InputDevice? Shown => _shown;
+
+    public void AddStick(TouchStick stick, params Image[] plates)
+    {
+        _stick = stick;
+        foreach (var plate in plates)
+            _plates.Add((plate, plate.Color));
+    }
+
+    public void AddButton(TouchButton button, Image rim, Text word, Text keyName)
+    {
+        _buttons.Add((button, word, keyName));
+        _plates.Add((rim, rim.Color));
+        _labels.Add((word, word.Color));
+        _labels.Add((keyName, keyName.Color));
+    }
+
+    protected override void OnEnable() => _shown = null;
+
+    protected override void OnUpdate()
+    {
+        if (_shown == Input.DeviceInUse)
+            return;
+        _shown = Input.DeviceInUse;
+        var strength = _shown == InputDevice.Pointer ? 1f : Faint;
+        for (var i = 0; i < _buttons.Count; i++)
+        {
+            var (button, word, keyName) = _buttons[i];
+            var name = KeyNames.Of(button.Key, _shown.Value);
+            keyName.Content = name ?? "";
+            // The word moves up to make room for the key's name under it.
+            var room = name == null ? 0f : keyName.RectTransform.Size.Y * 0.5f;
+            word.RectTransform.AnchoredPosition = new Vector2(0f, -room);
+            button.Strength = strength;
+        }
+        if (_stick != null)
+            _stick.Strength = strength;
+        for (var i = 0; i < _plates.Count; i++)
+            _plates[i].Image.Color = _plates[i].Full.WithAlpha(_plates[i].Full.A * strength);
+        // Words and key names stay readable: they fade less than the plates behind them.
+        var textStrength = MathF.Sqrt(strength);
+        for (var i = 0; i < _labels.Count; i++)
+            _labels[i].Text.Color = _labels[i].Full.WithAlpha(_labels[i].Full.A * textStrength);
+    }
+}

@@ -1,0 +1,71 @@
+using Controller;
+using SandhollowDrillCamp.Content.Actions;
+using SandhollowDrillCamp.Engine;
+using SandhollowDrillCamp.Platform;
+using SandhollowDrillCamp.Soldier;
+
+namespace SandhollowDrillCamp.Game.Tests.Course;
+
+public class DesktopControlsTests
+{
+    [Fact]
+    public void The_action_key_pressed_before_the_first_obstacle_and_between_two_starts_nothing_and_the_level_is_won()
+    {
+        var limit = LevelDataContainer.Load(LevelDataContainer.ShippedPath).CourseLevel(3).TimeLimit;
+        var run = new CourseRun(3, limit);
+        var soldier = SceneObject.FindObjectOfType<ActionHandler>(includeInactive: true)!;
+        soldier.Object.AddComponent<CourseAutopilot>();
+        var starts = 0;
+        var ends = 0;
+        soldier.OnActionStart.Add(() => starts++);
+        soldier.OnActionEnd.Add(() => ends++);
+
+        // Frame 120: the briefing is answered and the soldier runs towards the first hurdle.
+        run.Runner.Step(119);
+        Assert.True(run.Shows("GamePlayPanel"));
+        Assert.False(soldier.isAction);
+        PressAndCheckNothingStarts(run, soldier, ref starts);
+
+        // Between the first hurdle and the wall.
+        Assert.True(run.Runner.StepUntil(() => ends == 1, 60 * 30));
+        run.Runner.Step(20);
+        Assert.False(soldier.isAction);
+        PressAndCheckNothingStarts(run, soldier, ref starts);
+
+        Assert.True(run.Runner.StepUntil(() => run.Shows("LevelCompletePanel") || run.Shows("WatchVideoPanel"), (int)(limit * 60f)));
+        Assert.True(run.Shows("LevelCompletePanel"), $"the clock ran out at {soldier.Transform.Position}");
+        Assert.Equal(3, starts);
+    }
+
+    [Fact]
+    public void Crouch_is_shown_as_a_toggle_and_the_crawl_hint_names_the_action_key()
+    {
+        var run = new CourseRun(1, 300f, data: CourseRun.Row(ObstacleKind.LowWires));
+        run.Click("OkButton");
+        run.Runner.Step();
+        var crouch = SceneObject.Find("CrouchButton")!.GetComponent<TouchButton>()!;
+
+        run.Runner.Input.Tap(Key.C);
+        run.Runner.Step(2);
+        Assert.Equal("STAND", run.Runner.TextOf("CrouchButtonLabel"));
+        Assert.True(crouch.Lit);
+        run.Runner.Input.Tap(Key.C);
+        run.Runner.Step(2);
+        Assert.Equal("CROUCH", run.Runner.TextOf("CrouchButtonLabel"));
+        Assert.False(crouch.Lit);
+
+        SceneObject.FindObjectOfType<ActionHandler>()!.Object.AddComponent<CourseAutopilot>();
+        Assert.True(run.Runner.StepUntil(() => run.Shows("Notice"), 60 * 20));
+        Assert.Equal("LOW WIRES AHEAD - PRESS TAB TO CRAWL UNDER", run.Runner.TextOf("NoticeText"));
+    }
+
+    private static void PressAndCheckNothingStarts(CourseRun run, ActionHandler soldier, ref int starts)
+    {
+        var before = starts;
+        run.Runner.Input.Tap(Key.Tab);
+        run.Runner.Step(3);
+        Assert.Equal(before, starts);
+        Assert.False(soldier.isActionStart);
+        Assert.Equal(0f, soldier.GetComponent<Animator>()!.GetFloat("ActionId"));
+    }
+}

@@ -1,0 +1,42 @@
+using SandhollowDrillCamp.Engine;
+using SandhollowDrillCamp.Persistence;
+
+namespace SandhollowDrillCamp.Game.Tests.Persistence;
+
+public class FirstLaunchTests
+{
+    private static readonly string[] Keys =
+    [
+        PrefKeys.IsLevelSelection, PrefKeys.IsMusicAuio, PrefKeys.IsSoundAuio, PrefKeys.Coin, PrefKeys.CurrentLevel,
+        PrefKeys.UnlockLevel, PrefKeys.CurrentLevelShooting, PrefKeys.UnlockLevelShooting, PrefKeys.MedalCounter,
+    ];
+
+    private static int?[] Stored() => Array.ConvertAll(Keys, k => Preferences.HasKey(k) ? Preferences.GetInt(k) : (int?)null);
+
+    [Fact]
+    public void AFreshFolderGetsEveryFirstValueAndALaterLaunchChangesNone()
+    {
+        _ = new HeadlessRunner();
+        FirstLaunch.Seed();
+        Assert.Equal([0, 1, 1, 100, 1, 1, 1, 1, 0], Stored());
+        Assert.False(Preferences.HasKey(PrefKeys.LastDateTime));
+
+        int?[] played = [1, 0, 1, 35, 7, 9, 2, 4, 12];
+        for (var i = 0; i < Keys.Length; i++)
+            Preferences.SetInt(Keys[i], played[i]!.Value);
+        FirstLaunch.Seed();
+        Assert.Equal(played, Stored());
+    }
+
+    [Theory]
+    [InlineData(PrefKeys.IsMusicAuio, PrefKeys.IsSoundAuio)]
+    [InlineData(PrefKeys.IsSoundAuio, PrefKeys.IsMusicAuio)]
+    public void WithOneAudioKeyStoredNeitherIsSeeded(string present, string missing)
+    {
+        _ = new HeadlessRunner();
+        Preferences.SetInt(present, 0);
+        FirstLaunch.Seed();
+        Assert.Equal(0, Preferences.GetInt(present));
+        Assert.False(Preferences.HasKey(missing));
+    }
+}
