@@ -1,5 +1,6 @@
 using SandhollowDrillCamp.Content.AnimationLab;
 using SandhollowDrillCamp.Content.Course;
+using SandhollowDrillCamp.Content.Range;
 using SandhollowDrillCamp.Content.Showroom;
 using SandhollowDrillCamp.Engine;
 
@@ -23,7 +24,7 @@ public static class GameScenes
     public static void Register() => SceneManager.SetBuildList(
         new SceneDefinition(Menu, scene => MenuPlaceholder.Build()),
         new SceneDefinition(ForTesting, scene => CourseScene.Build()),
-        new SceneDefinition(ShootingMode, scene => PlaceholderScene.Build("SHOOTING RANGE")),
+        new SceneDefinition(ShootingMode, scene => RangeScene.Build()),
         new SceneDefinition(Showroom, scene => ShowroomScene.Build()),
         new SceneDefinition(AnimationLab, scene => AnimationLabScene.Build()));
 }

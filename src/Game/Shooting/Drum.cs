@@ -72,7 +72,7 @@ public sealed class Drum : Behaviour
     {
         yield return new WaitSeconds(1f);
         RemoveEffect();
-        SceneObject.Destroy(GetComponent<MeshCollider>());
+        SceneObject.Destroy(GetComponent<Collider>());
         if (GetComponent<Rigidbody>() is { } body)
             body.IsKinematic = false;
         Enabled = false;

@@ -29,8 +29,8 @@ public sealed class ExplosiveBottle : Behaviour
 
     protected override void OnCollisionEnter(Collision collision)
     {
-        SceneObject.Destroy(GetComponent<MeshCollider>());
+        SceneObject.Destroy(GetComponent<Collider>());
         if (Transform.Parent?.Object.GetComponent<Parachute>() != null)
-            SceneObject.Destroy(Transform.Parent.Object.GetComponent<MeshCollider>());
+            SceneObject.Destroy(Transform.Parent.Object.GetComponent<Collider>());
     }
 }

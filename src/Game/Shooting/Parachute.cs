@@ -19,6 +19,6 @@ public sealed class Parachute : Behaviour
             body.IsKinematic = false;
             body.Drag = 7f;
         }
-        SceneObject.Destroy(GetComponent<MeshCollider>());
+        SceneObject.Destroy(GetComponent<Collider>());
     }
 }

@@ -13,6 +13,7 @@ public class GameSoundsTests
         { "glass shatter", 0.3f, 1.2f },
         { "explosion", 1f, 2.5f },
         { "rifle shot", 0.2f, 1f },
+        { "chain snap", 0.2f, 1f },
         { "coin", 0.2f, 0.8f },
         { "medal", 0.5f, 1.5f },
         { "victory fanfare", 1.5f, 4f },
@@ -47,6 +48,42 @@ public class GameSoundsTests
     public void Sounds_are_made_once_and_shared()
     {
         Assert.Same(GameSounds.Coin, GameSounds.Coin);
-        Assert.Equal(10, GameSounds.All.Select(c => c.Name).Distinct().Count());
+        Assert.Equal(11, GameSounds.All.Select(c => c.Name).Distinct().Count());
+    }
+
+    /// <summary>The loudest tenth of a second, as root mean square: what the ear calls loud.</summary>
+    private static double Loudness(AudioClip clip)
+    {
+        var s = clip.Samples;
+        var window = clip.SampleRate / 10;
+        var best = 0.0;
+        for (var start = 0; start + window <= s.Length; start += window / 4)
+        {
+            var sum = 0.0;
+            for (var i = start; i < start + window; i++)
+                sum += s[i] * s[i];
+            best = Math.Max(best, Math.Sqrt(sum / window));
+        }
+        return best;
+    }
+
+    [Fact]
+    public void The_rifle_is_the_loudest_thing_on_the_range_and_the_blast_has_body_above_the_deep_bass()
+    {
+        var rifle = Loudness(GameSounds.RifleShot);
+        Assert.True(rifle > Loudness(GameSounds.Coin), $"the shot ({rifle:F3}) is quieter than the coin");
+        Assert.True(rifle > Loudness(GameSounds.GlassShatter), $"the shot ({rifle:F3}) is quieter than breaking glass");
+        // Energy left after a high-pass at 150 Hz is what a laptop speaker plays.
+        var blast = GameSounds.Explosion.Samples;
+        var a = MathF.Exp(-2f * MathF.PI * 150f / GameSounds.Explosion.SampleRate);
+        double all = 0, high = 0;
+        float low = 0f;
+        foreach (var v in blast)
+        {
+            low = a * low + (1f - a) * v;
+            all += v * v;
+            high += (v - low) * (v - low);
+        }
+        Assert.True(high / all > 0.5, $"only {high / all:P0} of the blast is above 150 Hz");
     }
 }
