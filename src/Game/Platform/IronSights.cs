@@ -11,7 +11,7 @@ namespace SandhollowDrillCamp.Platform;
 /// </summary>
 public sealed class IronSights : Behaviour
 {
-    public Vector3 hipPosition = new(0.2f, -0.21f, 0.42f);
+    public Vector3 hipPosition = new(0.23f, -0.23f, 0.47f);
     public Vector3 sightPosition = new(0f, -0.118f, 0.3f);
     public float hipFieldOfView = 62f;
     public float sightFieldOfView = 40f;

@@ -97,6 +97,7 @@ public sealed class NewLevel : Behaviour
 
     public void CheckLevelComplete()
     {
+        Log.Debug($"Target down at {GameTime.Time:F1} s, {totalTargetLeft - 1} left.");
         totalTargetLeft--;
         counter++;
         ShowTargetsLeft();
@@ -108,6 +109,7 @@ public sealed class NewLevel : Behaviour
 
     public void GameWin()
     {
+        Log.Info($"Range level {currentLevel + 1} won.");
         timer!.Stop();
         winAlertPanel?.SetActive(true);
         CheckUnlockLevel();
@@ -146,6 +148,7 @@ public sealed class NewLevel : Behaviour
 
     public void LevelFailed()
     {
+        Log.Info($"Range level {currentLevel + 1} failed: time is up.");
         gamePlayUI?.SetActive(false);
         CoroutineHandler.AfterWait(this, GameFailed, 1f);
     }

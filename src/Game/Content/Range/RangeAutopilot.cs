@@ -16,14 +16,18 @@ public sealed class RangeAutopilot : Behaviour
     /// <summary>Real seconds a panel stays up before the bot answers it, so that a watcher can read it.</summary>
     private const float ReadingTime = 0.8f;
 
-    /// <summary>How much of the aiming error one frame's mouse motion takes out.</summary>
-    private const float Gain = 0.55f;
+    /// <summary>How much of the aiming error one frame's mouse motion takes out: a steady swing, not a snap.</summary>
+    private const float Gain = 0.22f;
+
+    /// <summary>Game seconds the bot takes to pick the next bottle after a hit, as a marksman would.</summary>
+    private const float Composure = 0.3f;
 
     [NonSerialized] private readonly List<BreakableBottle> _bottles = [];
     [NonSerialized] private BreakableBottle? _target;
     [NonSerialized] private Vector3 _lastAim;
     [NonSerialized] private float _reading;
     [NonSerialized] private float _rescan;
+    [NonSerialized] private float _calm;
     [NonSerialized] private FpsRifle? _rifle;
 
     protected override void OnUpdate()
@@ -72,6 +76,17 @@ public sealed class RangeAutopilot : Behaviour
         var eye = camera.Transform.Position;
         var forward = camera.Transform.Forward;
         _rescan -= GameTime.DeltaTime;
+        _calm -= GameTime.DeltaTime;
+        if (_target is { IsBroken: true })
+        {
+            _target = null;
+            _calm = Composure;
+        }
+        if (_calm > 0f)
+        {
+            Let();
+            return;
+        }
         if (!Usable(_target, eye) || _rescan <= 0f)
         {
             _target = Pick(eye, forward);
@@ -92,8 +107,8 @@ public sealed class RangeAutopilot : Behaviour
         var yawError = MathUtil.DeltaAngle(Yaw(forward), Yaw(wanted));
         var pitchError = Pitch(wanted) - Pitch(forward);
         var perUnit = FpsInput.MouseDegrees * FpsInput.Sensitivity;
-        Input.SetVirtualAxis("Mouse X", Math.Clamp(yawError * Gain / perUnit, -8f, 8f));
-        Input.SetVirtualAxis("Mouse Y", Math.Clamp(pitchError * Gain / perUnit, -8f, 8f));
+        Input.SetVirtualAxis("Mouse X", Math.Clamp(yawError * Gain / perUnit, -4f, 4f));
+        Input.SetVirtualAxis("Mouse Y", Math.Clamp(pitchError * Gain / perUnit, -4f, 4f));
         var onTarget = PhysicsWorld.Raycast(eye, forward, out var hit, 300f, _rifle?.shotMask ?? -1)
             && hit.Object.GetComponentInParent<BreakableBottle>() is { IsBroken: false };
         Input.SetVirtualKey(FpsInput.FireKey, onTarget);

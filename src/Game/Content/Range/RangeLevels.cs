@@ -71,7 +71,7 @@ internal static class RangeLevels
                 waves.Parachutes(root, [new(-7f, 16f, 24f), new(-2.5f, 17f, 28f), new(2.5f, 16f, 26f), new(7f, 17f, 30f), new(0f, 18f, 33f)], 7f, 2);
                 break;
             case 5:
-                BoxWall(root, t, 8, 2, 3f);
+                BoxWall(root, t, 8, 3, 3f);
                 break;
             case 6:
                 for (var i = 0; i < 5; i++)
@@ -119,7 +119,7 @@ internal static class RangeLevels
 
     private static void Drums(Transform root, RangeTemplates t, Vector2[] spots, float sinkEvery)
     {
-        var manager = SceneObject.Create("DrumManager", Vector3.Zero, parent: root).AddComponent<DrumManager>();
+        var manager = RangeTemplates.Node(root, "DrumManager").AddComponent<DrumManager>();
         manager.TimeBeforeDrown = sinkEvery;
         manager.Drums = new Drum[spots.Length];
         for (var i = 0; i < spots.Length; i++)
@@ -132,7 +132,7 @@ internal static class RangeLevels
 
     private static void BoxWall(Transform root, RangeTemplates t, int boxes, int openAtOnce, float openFor)
     {
-        var wall = SceneObject.Create("BoxWall", Vector3.Zero, parent: root);
+        var wall = RangeTemplates.Node(root, "BoxWall");
         wall.Tag = "Wood";
         var manager = wall.AddComponent<BoxManager>();
         manager.BoxesOpenAtOnce = openAtOnce;
@@ -148,7 +148,7 @@ internal static class RangeLevels
 
     private static void Turntables(Transform root, RangeTemplates t, Vector3[] spots, int bottles)
     {
-        var controller = SceneObject.Create("RotationController", Vector3.Zero, parent: root).AddComponent<RotationController>();
+        var controller = RangeTemplates.Node(root, "RotationController").AddComponent<RotationController>();
         controller.waitTime = 4f;
         controller.rotaters = new Animator[spots.Length];
         for (var i = 0; i < spots.Length; i++)
@@ -157,7 +157,7 @@ internal static class RangeLevels
 
     private static void Tyres(Transform root, RangeTemplates t, Vector3[] axles)
     {
-        var rack = SceneObject.Create("TyreRack", Vector3.Zero, parent: root);
+        var rack = RangeTemplates.Node(root, "TyreRack");
         var roll = rack.AddComponent<RotateTyres>();
         roll.Tyres = new SceneObject[axles.Length];
         for (var i = 0; i < axles.Length; i++)
@@ -166,7 +166,7 @@ internal static class RangeLevels
 
     private static void Rollers(Transform root, RangeTemplates t, Vector3[] spots)
     {
-        var rig = SceneObject.Create("Rollers", Vector3.Zero, parent: root);
+        var rig = RangeTemplates.Node(root, "Rollers");
         rig.Tag = "Wood";
         var spin = rig.AddComponent<RotateCylenders>();
         spin.cylenders = new SceneObject[spots.Length];
@@ -183,13 +183,13 @@ internal static class RangeLevels
     {
         public void Parachutes(Transform root, Vector3[] points, float every, int atOnce)
         {
-            var spawner = SceneObject.Create("SpawnParachutes", Vector3.Zero, parent: root).AddComponent<SpawnParachutes>();
+            var spawner = RangeTemplates.Node(root, "SpawnParachutes").AddComponent<SpawnParachutes>();
             spawner.WaitBeforeSpwan = every;
             spawner.ObjectsAtOnce = atOnce;
             spawner.pool = t.Pool;
             spawner.SpawnPoints = new SceneObject[points.Length];
             for (var i = 0; i < points.Length; i++)
-                spawner.SpawnPoints[i] = SceneObject.Create("ParachutePoint", points[i], parent: root);
+                spawner.SpawnPoints[i] = RangeTemplates.Node(root, "ParachutePoint", points[i]);
             spawner.Parachutes = [t.ParachuteRed, t.ParachuteBlue];
             spawner.ExplosiveParachutes = [t.ParachuteCharge];
             if (!prepare)
@@ -202,7 +202,7 @@ internal static class RangeLevels
 
         public void Drones(Transform root, float every, float lifetime)
         {
-            var spawner = SceneObject.Create("DroneSpawner", Vector3.Zero, parent: root).AddComponent<DroneSpawner>();
+            var spawner = RangeTemplates.Node(root, "DroneSpawner").AddComponent<DroneSpawner>();
             spawner.waitBeforeSpawn = every;
             spawner.pool = t.Pool;
             spawner.Heli = t.DroneTemplate(lifetime);

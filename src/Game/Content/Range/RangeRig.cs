@@ -31,7 +31,7 @@ internal static class RangeRig
         Layers.Define(FpsRifle.CharacterLayer, "Character");
         var main = new SceneObject("FPSMain");
 
-        var player = SceneObject.Create("Player", Vector3.Zero, parent: main.Transform);
+        var player = RangeTemplates.Node(main.Transform, "Player");
         player.Layer = FpsRifle.PlayerLayer;
         player.Tag = "Player";
         var capsule = player.AddComponent<CharacterCapsule>();
@@ -50,12 +50,12 @@ internal static class RangeRig
         var teleport = player.AddComponent<PlayerTeleport>();
         player.AddComponent<WorldRecentring>();
 
-        var pivot = SceneObject.Create("View", Vector3.Zero, parent: main.Transform);
+        var pivot = RangeTemplates.Node(main.Transform, "View");
         var look = pivot.AddComponent<FpsLook>();
         look.input = input;
         look.body = player.Transform;
         foreach (var marker in new[] { "CamPos", "CamAngle", "WeapPos", "WeapAngle" })
-            SceneObject.Create(marker, Vector3.Zero, parent: pivot.Transform);
+            RangeTemplates.Node(pivot.Transform, marker);
         var bobClips = pivot.AddComponent<ClipPlayer>();
         foreach (var name in new[] { CamAndWeapAnims.IdleClip, CamAndWeapAnims.WalkClip, CamAndWeapAnims.SprintClip })
             bobClips.AddClip(templates.ClipNamed(name));
@@ -63,12 +63,12 @@ internal static class RangeRig
         anims.walker = walker;
         anims.clips = bobClips;
 
-        var cameraObj = SceneObject.Create("Main Camera", Vector3.Zero, parent: pivot.Transform);
+        var cameraObj = RangeTemplates.Node(pivot.Transform, "Main Camera");
         var camera = cameraObj.AddComponent<Camera>();
         camera.Priority = 20;
         camera.NearClip = 0.03f;
         camera.FieldOfView = 62f;
-        SceneObject.Create("KickMarker", Vector3.Zero, parent: cameraObj.Transform);
+        RangeTemplates.Node(cameraObj.Transform, "KickMarker");
         var kick = cameraObj.AddComponent<ClipPlayer>();
         kick.PlayAutomatically = false;
         kick.AddClip(templates.ClipNamed(CamAndWeapAnims.KickClip));
@@ -76,15 +76,14 @@ internal static class RangeRig
         view.playerObj = player;
         view.clipMask = ~((1 << Layers.IgnoreRaycast) | (1 << FpsRifle.PlayerLayer) | (1 << FpsRifle.WeaponLayer) | (1 << FpsRifle.CharacterLayer) | (1 << Layers.Water));
 
-        var weapon = SceneObject.Create("Weapon", Vector3.Zero, parent: cameraObj.Transform);
+        var weapon = RangeTemplates.Node(cameraObj.Transform, "Weapon");
         weapon.Layer = FpsRifle.WeaponLayer;
         var manager = weapon.AddComponent<WeaponManager>();
         manager.cameraControl = view;
         manager.cameraKick = kick;
         var sway = weapon.AddComponent<GunSway>();
         sway.look = look;
-        var rifleObj = SceneObject.Create("Rifle", sights.hipPosition, parent: weapon.Transform);
-        rifleObj.Transform.LocalPosition = sights.hipPosition;
+        var rifleObj = RangeTemplates.Node(weapon.Transform, "Rifle", sights.hipPosition);
         var model = RifleModel(rifleObj.Transform, out var flash);
         var shot = rifleObj.AddComponent<AudioSource>();
         shot.Clip = GameSounds.RifleShot;
@@ -114,7 +113,7 @@ internal static class RangeRig
         marks.dust = dust;
         rifle.impacts = marks;
 
-        var soldier = SceneObject.Create("ThirdPersonSoldier", Vector3.Zero, parent: main.Transform);
+        var soldier = RangeTemplates.Node(main.Transform, "ThirdPersonSoldier");
         soldier.Layer = FpsRifle.CharacterLayer;
         var character = soldier.AddComponent<ThirdPersonCharacter>();
         character.view = view;
@@ -127,7 +126,7 @@ internal static class RangeRig
     /// <summary>The rifle in view; its sights line up on the view's centre when held at the sight position.</summary>
     private static SceneObject RifleModel(Transform rifle, out SceneObject flash)
     {
-        var model = SceneObject.Create("RifleModel", Vector3.Zero, parent: rifle);
+        var model = RangeTemplates.Node(rifle, "RifleModel");
         var m = model.Transform;
         Part(m, "Receiver", Mesh.Box(0.05f, 0.07f, 0.36f), Gunmetal, new Vector3(0f, 0.045f, 0.02f));
         Part(m, "Handguard", Mesh.Box(0.056f, 0.055f, 0.24f), Stock, new Vector3(0f, 0.045f, 0.3f));
@@ -141,8 +140,7 @@ internal static class RangeRig
         Part(m, "RearSightLeft", Mesh.Box(0.008f, 0.03f, 0.01f), Gunmetal, new Vector3(-0.009f, 0.103f, 0.02f));
         Part(m, "RearSightRight", Mesh.Box(0.008f, 0.03f, 0.01f), Gunmetal, new Vector3(0.009f, 0.103f, 0.02f));
         Part(m, "RearSightBase", Mesh.Box(0.035f, 0.014f, 0.02f), Gunmetal, new Vector3(0f, 0.085f, 0.02f));
-        flash = SceneObject.Create("MuzzleFlash", new Vector3(0f, 0.06f, 0.7f), parent: m);
-        flash.Transform.LocalPosition = new Vector3(0f, 0.06f, 0.72f);
+        flash = RangeTemplates.Node(m, "MuzzleFlash", new Vector3(0f, 0.06f, 0.72f));
         Part(flash.Transform, "FlashCone", Mesh.Cone(0.04f, 0.14f, 6), Flash, Vector3.Zero, Rotations.Euler(90f, 0f, 0f));
         Part(flash.Transform, "FlashStar", Mesh.Box(0.16f, 0.02f, 0.004f), Flash, Vector3.Zero);
         Part(flash.Transform, "FlashStar", Mesh.Box(0.02f, 0.16f, 0.004f), Flash, Vector3.Zero);
@@ -160,7 +158,7 @@ internal static class RangeRig
     /// <summary>A soldier of shaded primitives holding the rifle, for the third-person view.</summary>
     private static SceneObject Figure(Transform parent)
     {
-        var figure = SceneObject.Create("Figure", Vector3.Zero, parent: parent);
+        var figure = RangeTemplates.Node(parent, "Figure");
         var f = figure.Transform;
         Piece(f, "BootLeft", Mesh.Box(0.14f, 0.12f, 0.26f), Boots, new Vector3(-0.12f, 0.06f, 0.03f));
         Piece(f, "BootRight", Mesh.Box(0.14f, 0.12f, 0.26f), Boots, new Vector3(0.12f, 0.06f, 0.03f));

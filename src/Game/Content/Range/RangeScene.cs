@@ -26,7 +26,7 @@ public static class RangeScene
         var pool = new SceneObject("Spawn Pool").AddComponent<SpawnPool>();
         var templates = new RangeTemplates(pool);
         var skyLane = new SceneObject("Sky Lane");
-        SceneObject.Create("DroneStart", DroneStart, parent: skyLane.Transform);
+        RangeTemplates.Node(skyLane.Transform, "DroneStart", DroneStart);
         var flowObj = new SceneObject("NewLevel");
         var timer = flowObj.AddComponent<Timer>();
         var flow = flowObj.AddComponent<NewLevel>();

@@ -78,7 +78,7 @@ internal static class RangeSet
         var s = PoolSize;
         var water = Piece(range, "PoolWater", Mesh.Plane(s.X, s.Y, 4), Water, new Vector3(c.X, WaterLevel, c.Z));
         water.GetComponent<MeshRenderer>()!.CastShadows = false;
-        var surface = SceneObject.Create("PoolSurface", Vector3.Zero, parent: range);
+        var surface = RangeTemplates.Node(range, "PoolSurface");
         surface.Tag = "Water";
         surface.Layer = Layers.Water;
         surface.Transform.LocalPosition = new Vector3(c.X, WaterLevel - 0.6f, c.Z);
@@ -92,7 +92,7 @@ internal static class RangeSet
 
     private static void Gantry(Transform range)
     {
-        var gantry = SceneObject.Create("Gantry", Vector3.Zero, parent: range);
+        var gantry = RangeTemplates.Node(range, "Gantry");
         gantry.Tag = "Wood";
         for (var side = -1; side <= 1; side += 2)
             Box(gantry.Transform, "GantryPost", new Vector3(0.3f, GantryHeight, 0.3f), RangeTemplates.DarkTimber, new Vector3(side * 4.2f, GantryHeight * 0.5f, GantryZ));
@@ -101,7 +101,7 @@ internal static class RangeSet
 
     private static void BoxWallFrame(Transform range)
     {
-        var frame = SceneObject.Create("BoxWallFrame", Vector3.Zero, parent: range);
+        var frame = RangeTemplates.Node(range, "BoxWallFrame");
         frame.Tag = "Wood";
         Box(frame.Transform, "Shelf", new Vector3(5f, 0.12f, 1.1f), RangeTemplates.Timber, new Vector3(10f, 0.9f, 26f));
         Box(frame.Transform, "Shelf", new Vector3(5f, 0.12f, 1.1f), RangeTemplates.Timber, new Vector3(10f, 1.9f, 26f));
@@ -134,7 +134,7 @@ internal static class RangeSet
     private static void FlagPole(Transform range, Vector3 at)
     {
         Box(range, "FlagPole", new Vector3(0.1f, 9f, 0.1f), RangeTemplates.Steel, at + new Vector3(0f, 4.5f, 0f), solid: false);
-        var pivot = SceneObject.Create("FlagPivot", Vector3.Zero, parent: range);
+        var pivot = RangeTemplates.Node(range, "FlagPivot");
         pivot.Transform.LocalPosition = at + new Vector3(0f, 8.4f, 0f);
         pivot.AddComponent<FlagWave>();
         Piece(pivot.Transform, "Flag", Mesh.Box(1.6f, 0.9f, 0.03f), Flag, new Vector3(0.85f, 0f, 0f));

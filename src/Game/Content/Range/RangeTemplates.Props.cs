@@ -49,7 +49,7 @@ internal sealed partial class RangeTemplates
     /// <summary>A parachute template: a striped canopy drifting down with a bottle, or a charge, hanging under it.</summary>
     private SceneObject Parachute(string name, BottleType? bottle)
     {
-        var root = SceneObject.Create(name, Vector3.Zero, parent: _root);
+        var root = Node(_root, name);
         var rig = Piece(root.Transform, "Rig", Mesh.Cone(0.95f, 0.55f, 14), Canopy, Vector3.Zero);
         var body = rig.AddComponent<Rigidbody>();
         body.Mass = 2f;
@@ -97,7 +97,7 @@ internal sealed partial class RangeTemplates
         Piece(root.Transform, "SlingCord", Mesh.Box(0.02f, 0.42f, 0.02f), Cord, new Vector3(0f, -0.29f, 0f));
         Bottle(root.Transform, "BottleLeft", new Vector3(-0.28f, -0.48f, 0f), BottleType.Red, riding: true);
         Bottle(root.Transform, "BottleRight", new Vector3(0.28f, -0.48f, 0f), BottleType.Green, riding: true);
-        var smoke = SceneObject.Create("Smoke", Vector3.Zero, parent: root.Transform);
+        var smoke = Node(root.Transform, "Smoke");
         var emitter = Emitter("SmokeTrail", Color.FromHex("#4A463FC0"), 0.25f, 1.1f, 1.2f, 1.6f, 40f, -0.1f);
         emitter.Transform.SetParent(smoke.Transform, worldPositionStays: false);
         emitter.Emitting = true;
@@ -112,7 +112,7 @@ internal sealed partial class RangeTemplates
     /// <summary>A box of the wall, open at the front behind two doors, with a bottle standing inside.</summary>
     public Box DoorBox(Transform parent, Vector3 at, BottleType type)
     {
-        var obj = SceneObject.Create("Box", Vector3.Zero, parent: parent);
+        var obj = Node(parent, "Box");
         obj.Transform.LocalPosition = at;
         const float size = 0.9f;
         const float h = size * 0.5f;
@@ -132,7 +132,7 @@ internal sealed partial class RangeTemplates
     public BreakableChain ChainBottle(Transform parent, Vector3 hook, BottleType type)
     {
         const float length = 0.9f;
-        var chain = SceneObject.Create("Chain", Vector3.Zero, parent: parent);
+        var chain = Node(parent, "Chain");
         chain.Transform.LocalPosition = hook;
         var body = chain.AddComponent<Rigidbody>();
         body.Mass = 1f;
@@ -160,7 +160,7 @@ internal sealed partial class RangeTemplates
     /// <summary>A turntable whose disc spins at its controller's "DirectionSpeed", bottles standing round its rim.</summary>
     public Animator Turntable(Transform parent, Vector3 at, BottleType type, int bottles)
     {
-        var obj = SceneObject.Create("Turntable", Vector3.Zero, parent: parent);
+        var obj = Node(parent, "Turntable");
         obj.Tag = "Wood";
         obj.Transform.LocalPosition = at;
         Box(obj.Transform, "Plinth", new Vector3(0.5f, 0.9f, 0.5f), DarkTimber, new Vector3(0f, 0.45f, 0f));
@@ -181,7 +181,7 @@ internal sealed partial class RangeTemplates
     /// <summary>A tyre standing on its tread, rolling in place about its axle (local x), a bottle on its rim.</summary>
     public SceneObject Tyre(Transform parent, Vector3 axle, BottleType type)
     {
-        var tyre = SceneObject.Create("Tyre", Vector3.Zero, parent: parent);
+        var tyre = Node(parent, "Tyre");
         tyre.Transform.LocalPosition = axle;
         Piece(tyre.Transform, "Tread", Mesh.Cylinder(0.55f, 0.3f, 18), Rubber, Vector3.Zero, Rotations.Euler(0f, 0f, 90f));
         Piece(tyre.Transform, "Hub", Mesh.Cylinder(0.3f, 0.32f, 12), Steel, Vector3.Zero, Rotations.Euler(0f, 0f, 90f));
@@ -192,7 +192,7 @@ internal sealed partial class RangeTemplates
     /// <summary>A log lying along z that spins about its length (local z), bottles standing on it.</summary>
     public SceneObject Roller(Transform parent, Vector3 at, BottleType type)
     {
-        var log = SceneObject.Create("Roller", Vector3.Zero, parent: parent);
+        var log = Node(parent, "Roller");
         log.Transform.LocalPosition = at;
         Piece(log.Transform, "Log", Mesh.Cylinder(0.22f, 2.2f, 12), Timber, Vector3.Zero, Rotations.Euler(90f, 0f, 0f));
         Bottle(log.Transform, "BottleFront", new Vector3(0f, 0.22f, -0.6f), type, riding: true);
@@ -202,7 +202,7 @@ internal sealed partial class RangeTemplates
 
     private ClipPlayer Door(Transform box, string name, Vector3 hinge, float towards, string side)
     {
-        var pivot = SceneObject.Create(name, Vector3.Zero, parent: box);
+        var pivot = Node(box, name);
         pivot.Transform.LocalPosition = hinge;
         var panel = Box(pivot.Transform, "Panel", new Vector3(0.45f, 0.88f, 0.04f), Olive, new Vector3(towards * 0.225f, 0f, 0f));
         Piece(panel.Transform, "Stripe", Mesh.Box(0.46f, 0.12f, 0.045f), Hazard, Vector3.Zero);

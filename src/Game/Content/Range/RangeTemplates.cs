@@ -12,8 +12,10 @@ namespace SandhollowDrillCamp.Content.Range;
 /// </summary>
 internal sealed partial class RangeTemplates
 {
-    public const float BottleRadius = 0.075f;
-    public const float BottleHeight = 0.36f;
+    /// <summary>Bottles are drawn a third larger than life, so that they read as targets at thirty metres.</summary>
+    public const float BottleScale = 1.35f;
+    public const float BottleRadius = 0.075f * BottleScale;
+    public const float BottleHeight = 0.36f * BottleScale;
 
     /// <summary>Bound of each fragment's random push and spin: the break throws glass about a metre or two.</summary>
     public const float FragmentForce = 120f;
@@ -35,10 +37,10 @@ internal sealed partial class RangeTemplates
         Color.FromHex("#D2402F"), Color.FromHex("#2F6FD2"), Color.FromHex("#3FA34A"), Color.FromHex("#B99A52"),
     ];
 
-    private static readonly Mesh BodyMesh = Mesh.Cylinder(BottleRadius, 0.22f, 14);
-    private static readonly Mesh ShoulderMesh = Mesh.Cone(BottleRadius, 0.08f, 14);
+    private static readonly Mesh BodyMesh = Mesh.Cylinder(0.075f, 0.22f, 14);
+    private static readonly Mesh ShoulderMesh = Mesh.Cone(0.075f, 0.08f, 14);
     private static readonly Mesh NeckMesh = Mesh.Cylinder(0.024f, 0.09f, 10);
-    private static readonly Mesh LabelMesh = Mesh.Cylinder(BottleRadius + 0.004f, 0.07f, 14);
+    private static readonly Mesh LabelMesh = Mesh.Cylinder(0.079f, 0.07f, 14);
     private static readonly Mesh CapMesh = Mesh.Cylinder(0.028f, 0.02f, 10);
     private static readonly Mesh ShardMesh = Mesh.Box(0.045f, 0.06f, 0.012f);
     private static readonly Mesh MarkMesh = Mesh.Cylinder(0.03f, 0.004f, 8);
@@ -89,6 +91,15 @@ internal sealed partial class RangeTemplates
 
     public SceneObject Swirl { get; }
 
+    /// <summary>A new empty object at <paramref name="local"/> within <paramref name="parent"/>, unturned.</summary>
+    public static SceneObject Node(Transform parent, string name, Vector3 local = default)
+    {
+        var obj = new SceneObject(name);
+        obj.Transform.SetParent(parent, worldPositionStays: false);
+        obj.Transform.LocalPosition = local;
+        return obj;
+    }
+
     /// <summary>The holder of templates: switched off, so nothing under it plays.</summary>
     public Transform Root => _root;
 
@@ -98,7 +109,7 @@ internal sealed partial class RangeTemplates
     /// </summary>
     public BreakableBottle Bottle(Transform parent, string name, Vector3 position, BottleType type, bool riding)
     {
-        var obj = SceneObject.Create(name, Vector3.Zero, parent: parent);
+        var obj = Node(parent, name);
         obj.Transform.LocalPosition = position;
         obj.Tag = "Bottle";
         var body = obj.AddComponent<Rigidbody>();
@@ -108,7 +119,8 @@ internal sealed partial class RangeTemplates
         collider.Radius = BottleRadius;
         collider.Height = BottleHeight;
         collider.Center = new Vector3(0f, BottleHeight * 0.5f, 0f);
-        var look = SceneObject.Create("object", Vector3.Zero, parent: obj.Transform);
+        var look = Node(obj.Transform, "object");
+        look.Transform.LocalScale = new Vector3(BottleScale);
         var glass = _glass[(int)type % _glass.Length];
         Piece(look.Transform, "Body", BodyMesh, glass, new Vector3(0f, 0.11f, 0f));
         Piece(look.Transform, "Label", LabelMesh, Label, new Vector3(0f, 0.1f, 0f));
@@ -147,7 +159,7 @@ internal sealed partial class RangeTemplates
     /// <summary>A stand of timber with a red and white target disc under the bottle; its root is tagged "Wood".</summary>
     public Transform Stand(Transform parent, Vector3 at, float height)
     {
-        var stand = SceneObject.Create("Stand", Vector3.Zero, parent: parent);
+        var stand = Node(parent, "Stand");
         stand.Tag = "Wood";
         stand.Transform.LocalPosition = at;
         Box(stand.Transform, "Post", new Vector3(0.14f, height, 0.14f), DarkTimber, new Vector3(0f, height * 0.5f, 0f));
@@ -192,7 +204,7 @@ internal sealed partial class RangeTemplates
 
     private SceneObject Effect(string name, float seconds, params (ParticleEmitter Emitter, int Burst)[] parts)
     {
-        var obj = SceneObject.Create(name, Vector3.Zero, parent: _root);
+        var obj = Node(_root, name);
         var effect = obj.AddComponent<PooledEffect>();
         effect.seconds = seconds;
         effect.emitters = new ParticleEmitter[parts.Length];
@@ -210,8 +222,8 @@ internal sealed partial class RangeTemplates
 
     private SceneObject Fragments(BottleType type)
     {
-        var root = SceneObject.Create("BottleFragments " + type, Vector3.Zero, parent: _root);
-        var shards = SceneObject.Create("fragments", Vector3.Zero, parent: root.Transform);
+        var root = Node(_root, "BottleFragments " + type);
+        var shards = Node(root.Transform, "fragments");
         var glass = _glass[(int)type];
         for (var i = 0; i < 8; i++)
         {

@@ -45,7 +45,9 @@ internal static class RangeUi
         flow.targetLeft.Color = Palette.WarningYellow;
         UiFactory.Button(hud, "PauseButton", "II", UiPlace.At(1f, 0f, -32f, 32f, 64f, 64f), flow.GamePause, 26f);
         UiFactory.Text(hud, "PauseKeyHint", "ESC", 14f, UiPlace.At(1f, 0f, -32f, 98f, 64f, 20f)).Color = Palette.Khaki;
-        UiFactory.Text(hud, "ViewKeyHint", "TAB  VIEW   SHIFT  SPRINT   RIGHT MOUSE  SIGHTS", 16f, UiPlace.At(0.5f, 1f, 0f, -30f, 700f, 24f)).Color = Palette.Sand.WithAlpha(0.8f);
+        var hint = UiFactory.Text(hud, "ViewKeyHint", "TAB  VIEW   SHIFT  SPRINT   RIGHT MOUSE  SIGHTS", 16f, UiPlace.At(0.5f, 0f, 0f, 94f, 700f, 22f));
+        hint.Color = Palette.Sand;
+        hint.Effect = TextEffect.Outline;
         var touch = TouchControls.Build(Buttons);
         touch.Transform.SetParent(gamePlay.Transform, worldPositionStays: false);
         // Drags on the right of the screen, away from the buttons, turn the view.
@@ -113,12 +115,17 @@ internal static class RangeUi
     private static void Crosshair(Canvas hud)
     {
         var centre = UiFactory.Group(hud, "Crosshair", UiPlace.Centre(0f, 0f, 60f, 60f));
-        var ink = Color.FromHex("#F2EAD3E6");
-        UiFactory.Image(centre, "CrossDot", ink, UiPlace.Centre(0f, 0f, 4f, 4f), 2f);
-        UiFactory.Image(centre, "CrossLeft", ink, UiPlace.Centre(-14f, 0f, 12f, 2f));
-        UiFactory.Image(centre, "CrossRight", ink, UiPlace.Centre(14f, 0f, 12f, 2f));
-        UiFactory.Image(centre, "CrossUp", ink, UiPlace.Centre(0f, -14f, 2f, 12f));
-        UiFactory.Image(centre, "CrossDown", ink, UiPlace.Centre(0f, 14f, 2f, 12f));
+        // Light bars on dark ones, so the cross reads against sky and sand alike.
+        var ink = Color.FromHex("#F2EAD3F2");
+        var edge = Color.FromHex("#14180CB3");
+        (string Name, float X, float Y, float W, float H)[] bars =
+            [("CrossLeft", -15f, 0f, 14f, 2f), ("CrossRight", 15f, 0f, 14f, 2f), ("CrossUp", 0f, -15f, 2f, 14f), ("CrossDown", 0f, 15f, 2f, 14f)];
+        foreach (var (name, x, y, w, h) in bars)
+            UiFactory.Image(centre, name + "Edge", edge, UiPlace.Centre(x, y, w + 2f, h + 2f));
+        foreach (var (name, x, y, w, h) in bars)
+            UiFactory.Image(centre, name, ink, UiPlace.Centre(x, y, w, h));
+        UiFactory.Image(centre, "CrossDotEdge", edge, UiPlace.Centre(0f, 0f, 6f, 6f), 3f);
+        UiFactory.Image(centre, "CrossDot", Palette.WarningYellow, UiPlace.Centre(0f, 0f, 4f, 4f), 2f);
     }
 
     private static void Sensitivity(Panel box)

@@ -14,6 +14,7 @@ public static class GameSounds
     private static readonly (float, float)[] Hollow = [(3f, 0.3f)];
     // Harmonics carry a low thud on speakers too small for its fundamental.
     private static readonly (float, float)[] Punch = [(2f, 0.6f), (3f, 0.35f), (4f, 0.2f)];
+    private static readonly (float, float)[] Shard = [(2.76f, 0.25f)];
     private static readonly (float, float)[] Clank = [(2.76f, 0.5f), (5.4f, 0.3f), (8.9f, 0.15f)];
 
     private static AudioClip? _click, _whoosh, _splash, _glass, _explosion, _rifle, _chain, _coin, _medal, _fanfare, _tune;
@@ -48,9 +49,9 @@ public static class GameSounds
         for (var i = 0; i < 34; i++)
         {
             var at = 0.005f + 0.6f * MathF.Pow((s.Noise() + 1f) * 0.5f, 2f);
-            var f = 2600f + 4200f * (s.Noise() + 1f) * 0.5f;
+            var f = 2400f + 2800f * (s.Noise() + 1f) * 0.5f;
             var level = i < 12 ? 0.3f : 0.16f;
-            s.Tone(at, 0.09f, f, f * 0.98f, level, 0.0008f, 0.012f + 0.02f * (s.Noise() + 1f) * 0.5f, Bell);
+            s.Tone(at, 0.09f, f, f * 0.98f, level, 0.0015f, 0.012f + 0.02f * (s.Noise() + 1f) * 0.5f, Shard);
         }
     });
 
@@ -70,11 +71,12 @@ public static class GameSounds
     /// <summary>A rifle shot, the loudest thing on the range: a hard crack, a short thud and a rolling tail off the berm.</summary>
     public static AudioClip RifleShot => _rifle ??= Make("rifle shot", 0.9f, 0.88f, 79u, s =>
     {
-        s.FilteredNoise(0f, 0.08f, 5000f, 3000f, 1f, 0.0003f, 0.018f);
-        s.FilteredNoise(0f, 0.16f, 2400f, 700f, 0.9f, 0.0005f, 0.045f);
-        s.Tone(0f, 0.14f, 190f, 70f, 0.8f, 0.0008f, 0.04f, Punch);
+        s.FilteredNoise(0f, 0.08f, 3600f, 2600f, 0.55f, 0.0003f, 0.015f);
+        s.FilteredNoise(0f, 0.25f, 2400f, 600f, 1f, 0.0005f, 0.09f);
+        s.Tone(0f, 0.2f, 190f, 70f, 0.8f, 0.0008f, 0.08f, Punch);
         s.FilteredNoise(0.08f, 0.8f, 1300f, 280f, 0.3f, 0.03f, 0.2f);
         s.FilteredNoise(0.24f, 0.6f, 900f, 250f, 0.14f, 0.04f, 0.18f);
+        s.Saturate(2.6f);
     });
 
     /// <summary>A chain link snapping: two steel clanks.</summary>
