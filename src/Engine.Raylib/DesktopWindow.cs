@@ -95,7 +95,7 @@ public sealed class DesktopWindow
                 times.EndFrame();
             }
             if (_options.Frames > 0)
-                Console.WriteLine(times.Summary());
+                Log.Result(times.Summary());
             EngineLoop.Quit();
         }
         finally
