@@ -18,12 +18,13 @@ public static class CourseLevel
         var stored = Preferences.GetInt(PrefKeys.CurrentLevel);
         if (stored is >= 1 and <= Count)
             return stored;
-        // A text value reads as the default; so would int.MinValue, which mends to level 1 all the same.
-        var isText = Preferences.HasKey(PrefKeys.CurrentLevel) && Preferences.GetInt(PrefKeys.CurrentLevel, int.MinValue) == int.MinValue;
-        var shown = isText ? $"\"{Preferences.GetString(PrefKeys.CurrentLevel)}\""
-            : Preferences.HasKey(PrefKeys.CurrentLevel) ? stored.ToString(CultureInfo.InvariantCulture) : "not set";
+        // A text value reads as whichever default is asked for; a number reads as itself under both.
+        var isText = Preferences.GetInt(PrefKeys.CurrentLevel, 1) == 1 && Preferences.GetInt(PrefKeys.CurrentLevel, 2) == 2;
         var level = isText ? 1 : Math.Clamp(stored, 1, Count);
-        Log.Warn(string.Create(CultureInfo.InvariantCulture, $"Stored \"{PrefKeys.CurrentLevel}\" is {shown}, outside the course levels 1 to {Count}; starting level {level}."));
+        var what = !Preferences.HasKey(PrefKeys.CurrentLevel) ? "is not set yet"
+            : isText ? $"is \"{Preferences.GetString(PrefKeys.CurrentLevel)}\", outside the course levels 1 to {Count}"
+            : string.Create(CultureInfo.InvariantCulture, $"is {stored}, outside the course levels 1 to {Count}");
+        Log.Warn(string.Create(CultureInfo.InvariantCulture, $"Stored \"{PrefKeys.CurrentLevel}\" {what}; starting level {level}."));
         Preferences.SetInt(PrefKeys.CurrentLevel, level);
         return level;
     }

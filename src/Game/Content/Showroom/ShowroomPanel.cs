@@ -1,11 +1,13 @@
 using SandhollowDrillCamp.Engine;
+using SandhollowDrillCamp.Outreach;
 using SandhollowDrillCamp.Platform;
 
 namespace SandhollowDrillCamp.Content.Showroom;
 
 /// <summary>
 /// The showroom's interface: a panel with every control (text, buttons, a check box, a fill bar, a scroll bar), a
-/// HUD timer and reload ring, and the on-screen stick and buttons. Every click clicks; the buttons play the sounds.
+/// HUD timer and reload ring, the on-screen stick and buttons, and the camp's banner bar. Every click clicks; the
+/// buttons play the sounds, and the last three take the player on to the course or the range, or quit the game.
 /// </summary>
 public static class ShowroomPanel
 {
@@ -14,7 +16,7 @@ public static class ShowroomPanel
         var canvas = UiFactory.Canvas("ShowroomCanvas");
         var controller = canvas.Object.AddComponent<ShowroomPanelController>();
 
-        var panel = UiFactory.Panel(canvas, "ShowroomPanel", "Showroom", UiPlace.At(0f, 0f, 40f, 40f, 330f, 384f));
+        var panel = UiFactory.Panel(canvas, "ShowroomPanel", "Showroom", UiPlace.At(0f, 0f, 40f, 40f, 330f, 426f));
         var intro = UiFactory.Text(panel, "Intro", "Click the controls, drag the bar, shove a crate, look round with the stick or WASD.", 16f,
             UiPlace.At(0f, 0f, 22f, 58f, 286f, 44f), TextAnchor.MiddleLeft);
         intro.Wrap = true;
@@ -35,6 +37,10 @@ public static class ShowroomPanel
         volume.OnValueChanged.Add(controller.SetVolume);
         UiFactory.Text(panel, "LevelLabel", "LEVEL", 14f, UiPlace.At(0f, 0f, 22f, 318f, 286f, 20f), TextAnchor.MiddleLeft).Color = Palette.Khaki;
         controller.Level = UiFactory.FillBar(panel, "LevelBar", 0.6f, Palette.WarningYellow, UiPlace.At(0f, 0f, 22f, 340f, 286f, 22f));
+        var scenes = panel.Object.AddComponent<AdsListener>();
+        UiFactory.Button(panel, "CourseButton", "Course", UiPlace.At(0f, 0f, 22f, 372f, 90f, 40f), () => Leave(controller, scenes.AdsScene), 16f);
+        UiFactory.Button(panel, "RangeButton", "Range", UiPlace.At(0f, 0f, 120f, 372f, 90f, 40f), () => Leave(controller, scenes.AnalyticsScene), 16f);
+        UiFactory.Button(panel, "QuitButton", "Quit", UiPlace.At(0f, 0f, 218f, 372f, 90f, 40f), () => Leave(controller, AppServices.Quit), 16f);
 
         controller.Timer = UiFactory.Text(canvas, "Timer", "00:00", 46f, UiPlace.At(0.5f, 0f, 0f, 40f, 240f, 56f));
         controller.Timer.Effect = TextEffect.Outline;
@@ -46,5 +52,12 @@ public static class ShowroomPanel
         UiFactory.Text(canvas, "ReloadLabel", "RELOAD", 14f, UiPlace.At(1f, 0f, -48f, 124f, 72f, 20f)).Effect = TextEffect.Shadow;
 
         TouchControls.Build();
+        CampBanner.Build();
+    }
+
+    private static void Leave(ShowroomPanelController controller, Action load)
+    {
+        controller.Click();
+        load();
     }
 }
