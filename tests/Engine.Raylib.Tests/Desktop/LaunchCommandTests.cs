@@ -81,6 +81,6 @@ public class LaunchCommandTests
         }, o);
         var (_, _, defaults) = Launch();
         Assert.Equal(new LaunchOptions(), defaults);
-        Assert.Equal(GameScenes.Showroom, defaults!.Scene);
+        Assert.Equal(GameScenes.Menu, defaults!.Scene);
     }
 }
