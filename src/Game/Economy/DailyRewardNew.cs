@@ -30,6 +30,8 @@ public sealed class DailyRewardNew : Behaviour
 
     protected override void OnStart()
     {
+        // The reward counts on the course's open levels, which start at one.
+        FirstLaunch.SeedLevels(PrefKeys.CurrentLevel, PrefKeys.UnlockLevel);
         var unlocked = Preferences.GetInt(PrefKeys.UnlockLevel);
         // With every course level open there is nothing left to give.
         if (unlocked == SkippedAt || unlocked >= CourseLevel.Count)

@@ -1,3 +1,4 @@
+using SandhollowDrillCamp.Economy;
 using SandhollowDrillCamp.Engine;
 using SandhollowDrillCamp.Platform;
 
@@ -14,7 +15,7 @@ public static class ShowroomPanel
         var canvas = UiFactory.Canvas("ShowroomCanvas");
         var controller = canvas.Object.AddComponent<ShowroomPanelController>();
 
-        var panel = UiFactory.Panel(canvas, "ShowroomPanel", "Showroom", UiPlace.At(0f, 0f, 40f, 40f, 330f, 384f));
+        var panel = UiFactory.Panel(canvas, "ShowroomPanel", "Showroom", UiPlace.At(0f, 0f, 40f, 40f, 330f, 440f));
         var intro = UiFactory.Text(panel, "Intro", "Click the controls, drag the bar, shove a crate, look round with the stick or WASD.", 16f,
             UiPlace.At(0f, 0f, 22f, 58f, 286f, 44f), TextAnchor.MiddleLeft);
         intro.Wrap = true;
@@ -35,6 +36,8 @@ public static class ShowroomPanel
         volume.OnValueChanged.Add(controller.SetVolume);
         UiFactory.Text(panel, "LevelLabel", "LEVEL", 14f, UiPlace.At(0f, 0f, 22f, 318f, 286f, 20f), TextAnchor.MiddleLeft).Color = Palette.Khaki;
         controller.Level = UiFactory.FillBar(panel, "LevelBar", 0.6f, Palette.WarningYellow, UiPlace.At(0f, 0f, 22f, 340f, 286f, 22f));
+        var notice = AdNotice();
+        UiFactory.Button(panel, "AdNoticeButton", "Ad notice", UiPlace.At(0f, 0f, 22f, 376f, 286f, 44f), () => notice.SetActive(true), 18f);
 
         controller.Timer = UiFactory.Text(canvas, "Timer", "00:00", 46f, UiPlace.At(0.5f, 0f, 0f, 40f, 240f, 56f));
         controller.Timer.Effect = TextEffect.Outline;
@@ -46,5 +49,17 @@ public static class ShowroomPanel
         UiFactory.Text(canvas, "ReloadLabel", "RELOAD", 14f, UiPlace.At(1f, 0f, -48f, 124f, 72f, 20f)).Effect = TextEffect.Shadow;
 
         TouchControls.Build();
+    }
+
+    /// <summary>The notice that an ad is about to start, counting down over the showroom until it closes.</summary>
+    private static SceneObject AdNotice()
+    {
+        var canvas = UiFactory.Canvas("AdNoticeCanvas", 30);
+        var dialog = Dialogs.Dialog(canvas, "RewardedInterPanel", "ADVERTISEMENT", 240f, out var box, 520f);
+        dialog.SetActive(false);
+        var notice = dialog.AddComponent<RewardedInterPanel>();
+        notice.msg = Dialogs.Line(box, "RewardedInterText", "");
+        UiFactory.Button(box, "NoThanksButton", "NO THANKS", UiPlace.At(0.5f, 1f, 0f, -24f, 220f, 54f), notice.Nothanks);
+        return dialog;
     }
 }
