@@ -6,8 +6,9 @@ namespace SandhollowDrillCamp.Engine.Raylib;
 /// <summary>
 /// The game in a native window: each frame polls the devices (or a replayed script), runs the engine frame, draws the
 /// world, then the user interface, then every other screen pass on top. F11 toggles fullscreen, F12 saves a screenshot, F3
-/// shows debug lines. Closing the window, <see cref="Close"/> or the last of a fixed number of frames ends the run
-/// through the engine's quit step (<see cref="EngineLoop.Quit"/>) before the window goes.
+/// shows debug lines and the frame figures. Closing the window, <see cref="Close"/> or the last of a fixed number of
+/// frames ends the run through the engine's quit step (<see cref="EngineLoop.Quit"/>) before the window goes; a run
+/// with a frame count prints a summary of its frame times at the end.
 /// </summary>
 public sealed class DesktopWindow
 {
@@ -48,6 +49,8 @@ public sealed class DesktopWindow
         var exitCode = 0;
         try
         {
+            var times = new FrameTimes(_options.Frames);
+            var overlay = new StatsOverlay();
             using var renderer = new Renderer();
             using var ui = new UiRenderer();
             using var audio = RaylibAudioDevice.Start();
@@ -60,6 +63,7 @@ public sealed class DesktopWindow
             {
                 if (_options.Frames > 0 && frame >= _options.Frames)
                     break;
+                times.BeginFrame();
                 if (scripted != null)
                     scripted.ScreenSize = new System.Numerics.Vector2(Rl.GetScreenWidth(), Rl.GetScreenHeight());
                 var fixedFrames = scripted != null || _options.ScreenshotPath != null;
@@ -77,6 +81,8 @@ public sealed class DesktopWindow
                 ui.Draw();
                 for (var i = 0; i < _screenPasses.Count; i++)
                     _screenPasses[i]();
+                if (DebugDraw.Visible)
+                    overlay.Draw(times, renderer);
                 if (_options.ScreenshotPath != null && frame == _options.ScreenshotFrame)
                 {
                     exitCode = Screenshot.Save(_options.ScreenshotPath) ? 0 : 1;
@@ -86,7 +92,10 @@ public sealed class DesktopWindow
                 if (_screenshotAsked)
                     Screenshot.Save(Screenshot.NextPath(_options.ScreenshotFolder));
                 Rl.EndDrawing();
+                times.EndFrame();
             }
+            if (_options.Frames > 0)
+                Log.Result(times.Summary());
             EngineLoop.Quit();
         }
         finally

@@ -24,6 +24,47 @@ public static partial class DisplayCheck
             return OpenAndClose();
     }
 
+    /// <summary>
+    /// Whether OpenGL will draw in software, asked before any window opens: Mesa is told so, or the X server offers no
+    /// direct rendering (Xvfb, say), which leaves Mesa nothing but its software rasteriser.
+    /// </summary>
+    public static bool DrawsInSoftware()
+    {
+        if (!OperatingSystem.IsLinux())
+            return false;
+        var forced = Environment.GetEnvironmentVariable("LIBGL_ALWAYS_SOFTWARE");
+        if (forced is "1" or "true" or "yes")
+            return true;
+        if (IsSoftwareRendererName(Environment.GetEnvironmentVariable("GALLIUM_DRIVER") ?? ""))
+            return true;
+        lock (XLock)
+            return LacksDirectRendering();
+    }
+
+    /// <summary>Whether an OpenGL renderer name is one of Mesa's software rasterisers.</summary>
+    internal static bool IsSoftwareRendererName(string name) =>
+        name.Contains("llvmpipe", StringComparison.OrdinalIgnoreCase)
+        || name.Contains("softpipe", StringComparison.OrdinalIgnoreCase)
+        || name.Contains("swrast", StringComparison.OrdinalIgnoreCase);
+
+    private static bool LacksDirectRendering()
+    {
+        try
+        {
+            var display = XOpenDisplay(null);
+            if (display == IntPtr.Zero)
+                return false;
+            var direct = XQueryExtension(display, "DRI3", out _, out _, out _) != 0
+                || XQueryExtension(display, "DRI2", out _, out _, out _) != 0;
+            XCloseDisplay(display);
+            return !direct;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return false;
+        }
+    }
+
     private static bool OpenAndClose()
     {
         try
@@ -42,6 +83,9 @@ public static partial class DisplayCheck
 
     [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
     private static partial IntPtr XOpenDisplay(string? name);
+
+    [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int XQueryExtension(IntPtr display, string name, out int majorOpcode, out int firstEvent, out int firstError);
 
     [LibraryImport("libX11.so.6")]
     private static partial int XCloseDisplay(IntPtr display);

@@ -39,7 +39,11 @@ internal sealed partial class Renderer
         var casters = CasterSignature();
         var scenery = viewProjection != _sceneryViewProjection || _sceneryGeneration != _static.Generation;
         if (!scenery && viewProjection == _shadowViewProjection && casters == _shadowCasters)
+        {
+            ShadowPass = ShadowPass.Kept;
             return viewProjection;
+        }
+        ShadowPass = scenery ? ShadowPass.Scenery : ShadowPass.Casters;
         _shadowViewProjection = viewProjection;
         _shadowCasters = casters;
 

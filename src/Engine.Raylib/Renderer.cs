@@ -62,9 +62,16 @@ internal sealed unsafe partial class Renderer : IDisposable
     /// <summary>Draw calls issued for meshes in the last frame, shadow pass included.</summary>
     public int MeshDrawCalls { get; private set; }
 
+    /// <summary>Of <see cref="MeshDrawCalls"/>, those of the shadow pass.</summary>
+    public int ShadowDrawCalls { get; private set; }
+
+    /// <summary>What the shadow pass did in the last frame.</summary>
+    internal ShadowPass ShadowPass { get; private set; }
+
     public void Draw()
     {
         MeshDrawCalls = 0;
+        ShadowPass = ShadowPass.Off;
         if (!ReferenceEquals(_scene, SceneManager.ActiveScene))
         {
             _scene = SceneManager.ActiveScene;
@@ -87,6 +94,7 @@ internal sealed unsafe partial class Renderer : IDisposable
         var lightViewProjection = Matrix4x4.Identity;
         if (shadows)
             lightViewProjection = DrawShadowPass(camera, sun!);
+        ShadowDrawCalls = MeshDrawCalls;
 
         DrawSky(camera);
         _view = ViewOf(camera);

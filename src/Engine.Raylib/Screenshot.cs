@@ -25,7 +25,7 @@ public static class Screenshot
                 Log.Error($"Screenshot '{full}' could not be written.");
                 return false;
             }
-            Log.Info($"Screenshot saved to {full}");
+            Log.Result($"Screenshot saved to {full}");
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)

@@ -1,3 +1,4 @@
+using QelKit;
 using SandhollowDrillCamp.Content;
 using SandhollowDrillCamp.Engine;
 using SandhollowDrillCamp.Engine.Raylib;
@@ -16,6 +17,9 @@ public static class GameHost
     /// <summary>A data file the game ships with is missing or malformed.</summary>
     public const int BadData = 2;
 
+    /// <summary>Another game is running on the same data folder.</summary>
+    public const int FolderInUse = 4;
+
     /// <summary>Frames a headless run lasts when no --frames is given.</summary>
     public const int DefaultHeadlessFrames = 600;
 
@@ -29,16 +33,25 @@ public static class GameHost
         try
         {
             _ = LevelDataContainer.Shipped;
+            _ = AnimationCatalogue.Load(AnimationCatalogue.ShippedPath, [PrefKeys.Coin], SoldierAnimations.Clip);
             AppServices.Identifier = BuildSettings.Shipped.ApplicationIdentifier;
         }
-        catch (Exception e) when (e is LevelDataException or BuildSettingsException)
+        catch (Exception e) when (e is LevelDataException or CatalogueException or BuildSettingsException)
         {
             Console.Error.WriteLine(e.Message);
             return BadData;
         }
         LaunchOptions.Current = options;
         Log.Level = options.LogLevel;
-        DataFolder.Open(options.DataDir);
+        try
+        {
+            DataFolder.Open(options.DataDir);
+        }
+        catch (DataFolderInUseException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return FolderInUse;
+        }
         try
         {
             return options.Headless ? RunHeadless(options) : RunWindow(options);
@@ -58,8 +71,8 @@ public static class GameHost
 
     private static int RunHeadless(LaunchOptions options)
     {
-        // Keep the folder chosen above, so that a headless run leaves its preferences where --data-dir says.
-        var runner = new HeadlessRunner(dataFolder: DataFolder.Current);
+        // Keep the folder and store opened above, so that a headless run leaves its preferences where --data-dir says.
+        var runner = new HeadlessRunner(keepStore: true);
         if (options.InputScript != null)
             runner.Input.Play(options.InputScript);
         Open(options);

@@ -27,12 +27,14 @@ public static class LaunchCommand
     private static readonly Option<string> AtFrame = new("--at-frame") { Description = "Frame for --screenshot (default 60)." };
     private static readonly Option<string> Seed = new("--seed") { Description = "Seed for everything random, so runs repeat." };
     private static readonly Option<string> Ads = new("--ads") { Description = "Whether a rewarded video is available: always (default), never or random." };
-    private static readonly Option<string> LogLevelOption = new("--log-level") { Description = "Log detail: debug, info (default), warn, error or off." };
+    private static readonly Option<string> LogLevelOption = new("--log-level") { Description = "What the console shows: debug, info, warn (default), error or off; the log file keeps info and above." };
 
     /// <summary>Parses <paramref name="args"/>, then runs <paramref name="host"/> with the options and returns its exit code.</summary>
     public static int Run(string[] args, Func<LaunchOptions, int> host)
     {
-        var root = new RootCommand("Sandhollow Drill Camp: a soldier-training game.")
+        var root = new RootCommand("Sandhollow Drill Camp: a soldier-training game.\n"
+            + "Exit codes: 0 done, 1 stopped by an error, 2 a bad option or data file, 3 no display, "
+            + "4 another game is running on the same data folder.")
         {
             Scene, Level, Autoplay, DataDir, Size, Fullscreen, Headless, Frames, InputScriptFile, Screenshot, AtFrame, Seed, Ads, LogLevelOption,
         };
@@ -73,8 +75,8 @@ public static class LaunchCommand
         if (r.GetValue(AtFrame) != null && screenshot == null)
             throw new OptionException("--at-frame: only goes with --screenshot FILE.");
         var dataDir = r.GetValue(DataDir);
-        if (dataDir != null && string.IsNullOrWhiteSpace(dataDir))
-            throw new OptionException("--data-dir: accepts a folder path, not an empty one.");
+        if (dataDir != null && (string.IsNullOrWhiteSpace(dataDir) || dataDir.AsSpan().IndexOfAny(Path.GetInvalidPathChars()) >= 0))
+            throw new OptionException("--data-dir: accepts a folder path, not an empty one or one with characters a path cannot hold.");
         return new LaunchOptions
         {
             Scene = scene,
@@ -91,7 +93,7 @@ public static class LaunchCommand
             AtFrame = r.GetValue(AtFrame) is { } at ? Whole(AtFrame, at, 0) : 60,
             Seed = r.GetValue(Seed) is { } seed ? Whole(Seed, seed, int.MinValue) : 0,
             Ads = ReadChoice(Ads, r.GetValue(Ads), AdsMode.Always),
-            LogLevel = ReadChoice(LogLevelOption, r.GetValue(LogLevelOption), LogLevel.Info),
+            LogLevel = ReadChoice(LogLevelOption, r.GetValue(LogLevelOption), LogLevel.Warn),
         };
     }
 

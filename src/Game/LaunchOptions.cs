@@ -45,5 +45,5 @@ public sealed record LaunchOptions
 
     public AdsMode Ads { get; init; } = AdsMode.Always;
 
-    public LogLevel LogLevel { get; init; } = LogLevel.Info;
+    public LogLevel LogLevel { get; init; } = LogLevel.Warn;
 }

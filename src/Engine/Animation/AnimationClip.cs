@@ -59,6 +59,27 @@ public sealed partial class AnimationClip
         move = Vector3.Transform(end - start, Quaternion.CreateFromAxisAngle(Vector3.UnitY, -yawStart * MathUtil.Deg2Rad));
     }
 
+    /// <summary>
+    /// Poses the bones below <paramref name="root"/> as the clip has them at <paramref name="time"/> seconds, outside
+    /// any player (a still of the clip, for a picture or a check); bones the tree lacks are skipped.
+    /// </summary>
+    public void SampleAnimation(Transform root, float time)
+    {
+        ArgumentNullException.ThrowIfNull(root);
+        var t = Loop ? MathUtil.Repeat(time, Length) : Math.Clamp(time, 0f, Length);
+        for (var i = 0; i < _tracks.Length; i++)
+        {
+            var path = _tracks[i].Bone;
+            var target = path == "." ? root : root.Find(path) ?? root.FindDeep(path);
+            if (target == null)
+                continue;
+            if (HasRotation(i))
+                target.LocalRotation = SampleRotation(i, t);
+            if (HasPosition(i))
+                target.LocalPosition = SamplePosition(i, t);
+        }
+    }
+
     internal int TrackCount => _tracks.Length;
 
     internal int CurveCount => _curves.Length;

@@ -12,14 +12,23 @@ public sealed class HeadlessRunner
 
     static HeadlessRunner() => AppDomain.CurrentDomain.ProcessExit += (_, _) => DeleteTempRoot();
 
-    public HeadlessRunner(float frameLength = 1f / 60f, ManualClock? clock = null, string? dataFolder = null)
+    /// <param name="frameLength">Seconds each frame lasts.</param>
+    /// <param name="clock">The clock to advance; a new one when null.</param>
+    /// <param name="dataFolder">The data folder to open; a fresh one when null.</param>
+    /// <param name="keepStore">
+    /// Run on the data folder and preference store the host has already opened, without reading them again.
+    /// </param>
+    public HeadlessRunner(float frameLength = 1f / 60f, ManualClock? clock = null, string? dataFolder = null, bool keepStore = false)
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(frameLength);
         FrameLength = frameLength;
         Clock = clock ?? new ManualClock();
-        DataFolder = dataFolder ?? Path.Combine(TempRoot, (++_folders).ToString(System.Globalization.CultureInfo.InvariantCulture));
+        DataFolder = keepStore
+            ? SandhollowDrillCamp.Engine.DataFolder.Current
+            : dataFolder ?? Path.Combine(TempRoot, (++_folders).ToString(System.Globalization.CultureInfo.InvariantCulture));
         EngineLoop.Reset(Clock, Input);
-        SandhollowDrillCamp.Engine.DataFolder.Use(DataFolder);
+        if (!keepStore)
+            SandhollowDrillCamp.Engine.DataFolder.Use(DataFolder);
         AppServices.Platform = App;
     }
 

@@ -4,6 +4,13 @@ public sealed partial class ProceduralTexture
 {
     private byte[] Generate()
     {
+        if (_draw != null)
+        {
+            var drawn = _draw();
+            if (drawn.Length != Size * Size * 4)
+                throw new InvalidOperationException($"A drawn texture of {Size}×{Size} needs {Size * Size * 4} bytes; its drawing gave {drawn.Length}.");
+            return drawn;
+        }
         var pixels = new byte[Size * Size * 4];
         var noise = new ValueNoise(Seed);
         for (var y = 0; y < Size; y++)

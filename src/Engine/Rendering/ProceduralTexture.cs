@@ -1,12 +1,13 @@
 namespace SandhollowDrillCamp.Engine;
 
 /// <summary>
-/// A square, tileable texture made in code (checker, noise, stripes, camouflage). The pixels are made once, on first
+/// A square texture made in code: a tileable pattern (checker, noise, stripes, camouflage) or a picture drawn by the caller. The pixels are made once, on first
 /// use, and never change, so the backend uploads each texture once.
 /// </summary>
 public sealed partial class ProceduralTexture : ISharedAsset
 {
     private byte[]? _pixels;
+    private readonly Func<byte[]>? _draw;
 
     public ProceduralTexture(TexturePattern pattern, IReadOnlyList<Color> colors, int cells = 4, int size = 64, int seed = 1)
     {
@@ -20,6 +21,26 @@ public sealed partial class ProceduralTexture : ISharedAsset
         Cells = cells;
         Size = size;
         Seed = seed;
+    }
+
+    private ProceduralTexture(int size, Func<byte[]> draw)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(size, 2);
+        Pattern = TexturePattern.Drawn;
+        Colors = [];
+        Cells = 1;
+        Size = size;
+        _draw = draw;
+    }
+
+    /// <summary>
+    /// A picture drawn by the caller: <paramref name="draw"/> runs once, on first use, and returns
+    /// <paramref name="size"/> × <paramref name="size"/> RGBA pixels, row by row from the top.
+    /// </summary>
+    public static ProceduralTexture Drawn(int size, Func<byte[]> draw)
+    {
+        ArgumentNullException.ThrowIfNull(draw);
+        return new ProceduralTexture(size, draw);
     }
 
     public static ProceduralTexture Checker(Color a, Color b, int cells = 4) => new(TexturePattern.Checker, [a, b], cells);

@@ -14,4 +14,7 @@ public enum TexturePattern
 
     /// <summary>Irregular blotches of every colour given; a later colour covers an earlier one.</summary>
     Camouflage,
+
+    /// <summary>Pixels drawn by the caller (<see cref="ProceduralTexture.Drawn"/>); no colours of its own.</summary>
+    Drawn,
 }

@@ -28,7 +28,7 @@ public static class AppServices
 
     public static void Quit()
     {
-        Log.Info("Quit asked.");
+        Log.Debug("Quit asked.");
         Platform.Quit();
     }
 

@@ -1,6 +1,10 @@
 namespace SandhollowDrillCamp.Engine;
 
-/// <summary>The engine's log: lines at or above <see cref="Level"/> go to the console and, once opened, a log file.</summary>
+/// <summary>
+/// The engine's log. The console shows lines at or above <see cref="Level"/>; the log file, once opened, keeps info
+/// and above whatever the console shows (and debug lines too when the console shows them). A run's results
+/// (<see cref="Result"/>) always print.
+/// </summary>
 public static class Log
 {
     /// <summary>A log file stops taking lines at about this size, so a message repeated every frame cannot fill the disk.</summary>
@@ -9,7 +13,8 @@ public static class Log
     private static StreamWriter? _file;
     private static long _fileRoom;
 
-    public static LogLevel Level { get; set; } = LogLevel.Info;
+    /// <summary>What the console shows: warnings and errors unless asked for more or less.</summary>
+    public static LogLevel Level { get; set; } = LogLevel.Warn;
 
     /// <summary>Raised for every line written, for tests and on-screen consoles.</summary>
     public static event Action<LogLevel, string>? Written;
@@ -21,6 +26,16 @@ public static class Log
     public static void Warn(string message) => Write(LogLevel.Warn, message);
 
     public static void Error(string message) => Write(LogLevel.Error, message);
+
+    /// <summary>A line that is the run's result (a saved file's path, a frame-rate summary): printed at every level.</summary>
+    public static void Result(string message)
+    {
+        var line = Line(LogLevel.Info, message);
+        Console.Out.WriteLine(line);
+        if (_file != null)
+            WriteToFile(_file, line);
+        Written?.Invoke(LogLevel.Info, message);
+    }
 
     /// <summary>
     /// Also writes to <paramref name="path"/> (appending) until it holds about <paramref name="maxBytes"/>; a file
@@ -58,17 +73,19 @@ public static class Log
 
     public static void Write(LogLevel level, string message)
     {
-        if (level < Level || level == LogLevel.Off)
+        var toConsole = level >= Level && level != LogLevel.Off;
+        var kept = toConsole || level >= LogLevel.Info;
+        if (!kept || level == LogLevel.Off)
             return;
-        var line = $"{DateTime.Now:HH:mm:ss.fff} {Label(level)} {message}";
-        if (level >= LogLevel.Warn)
-            Console.Error.WriteLine(line);
-        else
-            Console.Out.WriteLine(line);
+        var line = Line(level, message);
+        if (toConsole)
+            (level >= LogLevel.Warn ? Console.Error : Console.Out).WriteLine(line);
         if (_file != null)
             WriteToFile(_file, line);
         Written?.Invoke(level, message);
     }
+
+    private static string Line(LogLevel level, string message) => $"{DateTime.Now:HH:mm:ss.fff} {Label(level)} {message}";
 
     private static void WriteToFile(StreamWriter file, string line)
     {

@@ -12,7 +12,7 @@ public static class SceneAudio
         var music = audio.AddComponent<AudioSource>();
         music.Clip = GameSounds.BackgroundTune;
         music.Loop = true;
-        music.Volume = 0.45f;
+        music.Volume = 1f;
         music.PlayOnWake = true;
         var click = audio.AddComponent<AudioSource>();
         click.Clip = GameSounds.Click;

@@ -17,6 +17,9 @@ public sealed class ObjectMinder : Behaviour
     /// <summary>Bytes per object in the file.</summary>
     public const int RecordSize = 40;
 
+    /// <summary>The largest file read: room for some 26,000 objects, far more than a scene holds.</summary>
+    public const long MaxFileBytes = 1024 * 1024;
+
     /// <summary>True when running outside play; this game has no scene editor, so it stays false.</summary>
     public bool InEditor;
 
@@ -68,12 +71,12 @@ public sealed class ObjectMinder : Behaviour
     /// </summary>
     /// <exception cref="FileNotFoundException">There is no file; nothing is applied.</exception>
     /// <exception cref="EndOfStreamException">The file holds fewer records than objects; the complete ones were applied.</exception>
+    /// <exception cref="IOException">The file is a device or a pipe, or larger than <see cref="MaxFileBytes"/>; nothing is applied.</exception>
     public void Load()
     {
         if (!File.Exists(savePath))
             throw new FileNotFoundException($"There is no object state file at '{savePath}'.", savePath);
-        using var stream = new FileStream(savePath, FileMode.Open, FileAccess.Read, FileShare.Read);
-        using var reader = new BinaryReader(stream);
+        using var reader = new BinaryReader(new MemoryStream(FileReader.ReadAllBytes(savePath, MaxFileBytes)));
         for (var i = 0; i < InGameObjects.Count; i++)
         {
             var obj = InGameObjects[i];

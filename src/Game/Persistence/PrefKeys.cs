@@ -17,4 +17,11 @@ public static class PrefKeys
 
     /// <summary>Suffix of an animation item's chosen flag, appended to its id with no separator.</summary>
     public const string IsSelectedSuffix = "IsSelected";
+
+    /// <summary>The fixed keys above, which no key built at run time may equal.</summary>
+    public static readonly string[] All =
+    [
+        CurrentLevel, UnlockLevel, CurrentLevelShooting, UnlockLevelShooting, IsLevelSelection, IsShootModeOn, IsMusicAuio,
+        IsSoundAuio, MedalCounter, LastDateTime, Coin,
+    ];
 }

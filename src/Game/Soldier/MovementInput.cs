@@ -1,8 +1,8 @@
 using System.Collections;
 using System.Numerics;
 using Controller;
-using QelKit;
 using Qel_Logger;
+using QelKit;
 using SandhollowDrillCamp.Engine;
 using SandhollowDrillCamp.Platform;
 
@@ -149,9 +149,10 @@ public sealed class MovementInput : Behaviour, IAnimatorIk
         yield return new WaitSeconds(0f);
     }
 
-    /// <summary>The victory animation: one of two kinds, at random.</summary>
+    /// <summary>The victory animation: one the player chose in the store, else one of two kinds, at random.</summary>
     public void Excitement()
     {
+        ChosenVictory.Apply(anim!);
         anim!.SetFloat("VictoryType", QelTools.Random.Next(2));
         anim.SetTrigger("IsVictory");
     }

@@ -52,6 +52,28 @@ public class GameHostTests
     }
 
     [Fact]
+    public void A_second_game_on_the_same_data_folder_says_so_in_one_line_and_exits_with_4()
+    {
+        var dataDir = Path.Combine(Path.GetTempPath(), $"sdc-{Guid.NewGuid():N}");
+        Directory.CreateDirectory(dataDir);
+        var error = new StringWriter();
+        var previous = Console.Error;
+        try
+        {
+            using var other = new FileStream(Path.Combine(dataDir, DataFolder.LockFileName), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+            Console.SetError(error);
+            Assert.Equal(GameHost.FolderInUse, GameHost.Run(new LaunchOptions { Headless = true, Frames = 1, DataDir = dataDir }));
+            Assert.Equal($"Another game is already running on the data folder '{dataDir}'; close it first, or pass --data-dir with another folder.{Environment.NewLine}", error.ToString());
+            Assert.False(File.Exists(Path.Combine(dataDir, DataFolder.LogFileName)));
+        }
+        finally
+        {
+            Console.SetError(previous);
+            Directory.Delete(dataDir, recursive: true);
+        }
+    }
+
+    [Fact]
     public void A_fresh_folder_started_straight_in_the_course_plays_with_sound_and_keeps_its_progress_keys()
     {
         var dataDir = Path.Combine(Path.GetTempPath(), $"sdc-{Guid.NewGuid():N}");

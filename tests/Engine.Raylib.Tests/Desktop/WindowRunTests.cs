@@ -37,4 +37,29 @@ public class WindowRunTests
             Directory.Delete(work, recursive: true);
         }
     }
+
+    [DisplayFact]
+    public void A_windowed_run_of_N_frames_prints_its_frame_times_timed_by_the_wall_clock()
+    {
+        var work = Path.Combine(Path.GetTempPath(), $"sdc-frames-{Guid.NewGuid():N}");
+        try
+        {
+            var game = Path.Combine(AppContext.BaseDirectory, "SandhollowDrillCamp.dll");
+            var start = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true };
+            foreach (var arg in new[] { game, "--scene", "Showroom", "--size", "640x360", "--frames", "30", "--data-dir", work })
+                start.ArgumentList.Add(arg);
+            using var process = Process.Start(start)!;
+            var error = process.StandardError.ReadToEndAsync();
+            var output = process.StandardOutput.ReadToEnd();
+            Assert.True(process.WaitForExit(60000), "the game did not quit after its frames");
+            Assert.True(process.ExitCode == 0, $"exit {process.ExitCode}: {error.Result}{output}");
+
+            Assert.Matches(@"frames: 30 in \d+\.\d{3} s; frame time mean \d+\.\d\d ms, median \d+\.\d\d ms; \d+\.\d fps", output);
+        }
+        finally
+        {
+            if (Directory.Exists(work))
+                Directory.Delete(work, recursive: true);
+        }
+    }
 }

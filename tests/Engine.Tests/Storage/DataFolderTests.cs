@@ -38,4 +38,35 @@ public class DataFolderTests
             Log.CloseFile();
         }
     }
+
+    [Fact]
+    public void A_folder_another_game_holds_is_refused_before_anything_in_it_is_touched()
+    {
+        var folder = Path.Combine(new HeadlessRunner().DataFolder, "held");
+        Directory.CreateDirectory(folder);
+        File.WriteAllText(Path.Combine(folder, DataFolder.LogFileName), "the other game's log");
+        File.WriteAllText(Path.Combine(folder, Preferences.FileName), "{\"Coin\": 5}");
+        var before = Directory.GetFiles(folder).Order().ToArray();
+        try
+        {
+            // What the other game holds: the lock file, opened sharing nothing.
+            using (new FileStream(Path.Combine(folder, DataFolder.LockFileName), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None))
+            {
+                var refused = Assert.Throws<DataFolderInUseException>(() => DataFolder.Open(folder));
+                Assert.Contains(folder, refused.Message);
+                Assert.Equal("the other game's log", File.ReadAllText(Path.Combine(folder, DataFolder.LogFileName)));
+                Assert.Equal(before.Append(Path.Combine(folder, DataFolder.LockFileName)).Order(), Directory.GetFiles(folder).Order());
+            }
+
+            // Once it has quit, the folder opens; opening it again in the same process (a restart) is not refused.
+            DataFolder.Open(folder);
+            DataFolder.Open(folder);
+            Assert.Equal(5, Preferences.GetInt("Coin"));
+            Assert.Throws<IOException>(() => new FileStream(Path.Combine(folder, DataFolder.LockFileName), FileMode.Open, FileAccess.ReadWrite, FileShare.None));
+        }
+        finally
+        {
+            Log.CloseFile();
+        }
+    }
 }

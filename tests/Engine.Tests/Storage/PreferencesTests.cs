@@ -78,12 +78,7 @@ public class PreferencesTests
     [InlineData("{\"Coin\": 100, \"Name\": \"ab")]
     [InlineData("{\"Coin\": 100} trailing")]
     [InlineData("[1, 2, 3]")]
-    [InlineData("{\"Coin\": true}")]
-    [InlineData("{\"Coin\": 1.5}")]
-    [InlineData("{\"Coin\": 99999999999}")]
-    [InlineData("{\"Coin\": null}")]
-    [InlineData("{\"Coin\": {\"value\": 1}}")]
-    [InlineData("{\"Name\": \"\u00C3(\"}")] // not UTF-8: written as Latin-1 below
+    [InlineData("{\"\u00C3(\": 1}")] // a key that is not UTF-8 (written as Latin-1 below) cannot even be named
     public void A_damaged_file_is_set_aside_and_the_game_starts_from_defaults(string content)
     {
         var folder = new HeadlessRunner().DataFolder;
@@ -118,13 +113,108 @@ public class PreferencesTests
     }
 
     [Fact]
+    public void A_bad_value_drops_only_its_key_with_one_warning_and_the_file_is_kept_beside()
+    {
+        var folder = new HeadlessRunner().DataFolder;
+        Directory.CreateDirectory(folder);
+        var bytes = System.Text.Encoding.Latin1.GetBytes("""
+            { "Coin": 1.5, "CurrentLevel": 3.0, "Big": 1e2, "LastDateTime": null, "Over": 2147483648, "Low": -2147483648,
+              "Flag": true, "Nested": { "value": 1 }, "List": [1], "Name": "ok", "Latin": "Ã(", "UnlockLevel": 4 }
+            """);
+        File.WriteAllBytes(Path.Combine(folder, Preferences.FileName), bytes);
+
+        using var log = new LogCapture();
+        new HeadlessRunner(dataFolder: folder);
+
+        Assert.Equal(3, Preferences.GetInt("CurrentLevel"));
+        Assert.Equal(100, Preferences.GetInt("Big"));
+        Assert.Equal(int.MinValue, Preferences.GetInt("Low"));
+        Assert.Equal("ok", Preferences.GetString("Name"));
+        Assert.Equal(4, Preferences.GetInt("UnlockLevel"));
+        string[] dropped = ["Coin", "LastDateTime", "Over", "Flag", "Nested", "List", "Latin"];
+        Assert.All(dropped, key => Assert.False(Preferences.HasKey(key)));
+        Assert.Equal(dropped.Length, log.Warnings.Count);
+        Assert.All(dropped, key => Assert.Single(log.Warnings, w => w.Contains($"key '{key}'")));
+        var aside = Assert.Single(Directory.GetFiles(folder, Preferences.FileName + ".damaged-*"));
+        Assert.Equal(bytes, File.ReadAllBytes(aside));
+        Assert.Contains(aside, log.Warnings[0]);
+
+        // The good keys are written back as they are read.
+        Preferences.SetInt("Coin", 9);
+        new HeadlessRunner(dataFolder: folder);
+        Assert.Equal(9, Preferences.GetInt("Coin"));
+        Assert.Equal(3, Preferences.GetInt("CurrentLevel"));
+        Assert.Single(log.Warnings, w => w.Contains("key 'Coin'"));
+    }
+
+    public static TheoryData<string> UnreadableFiles => ["folder", "device", "pipe", "oversized"];
+
+    [Theory]
+    [MemberData(nameof(UnreadableFiles))]
+    public void A_file_that_cannot_be_read_is_left_alone_and_the_game_plays_on_in_memory(string kind)
+    {
+        if (kind == "pipe" && !OperatingSystem.IsLinux())
+            return;
+        var folder = new HeadlessRunner().DataFolder;
+        Directory.CreateDirectory(folder);
+        var path = Path.Combine(folder, Preferences.FileName);
+        switch (kind)
+        {
+            case "folder":
+                Directory.CreateDirectory(path);
+                break;
+            case "device":
+                File.CreateSymbolicLink(path, OperatingSystem.IsWindows() ? "NUL" : "/dev/zero");
+                break;
+            case "pipe":
+                System.Diagnostics.Process.Start("mkfifo", path).WaitForExit();
+                break;
+            case "oversized":
+                File.WriteAllText(path, "{\"Coin\": 5, \"Pad\": \"" + new string('x', (int)Preferences.MaxFileBytes) + "\"}");
+                break;
+        }
+        var before = kind == "oversized" ? File.ReadAllBytes(path) : null;
+
+        using var log = new LogCapture();
+        new HeadlessRunner(dataFolder: folder);
+        Preferences.SetInt("Coin", 7);
+
+        Assert.Equal(7, Preferences.GetInt("Coin"));
+        Assert.Null(Preferences.FilePath);
+        var warning = Assert.Single(log.Warnings);
+        Assert.Contains(path, warning);
+        Assert.Equal([Preferences.FileName], Directory.GetFileSystemEntries(folder).Select(Path.GetFileName));
+        if (before != null)
+            Assert.Equal(before, File.ReadAllBytes(path));
+    }
+
+    [Fact]
+    public void Temporary_files_left_by_an_interrupted_write_are_removed_at_start()
+    {
+        var folder = new HeadlessRunner().DataFolder;
+        Directory.CreateDirectory(folder);
+        File.WriteAllText(Path.Combine(folder, Preferences.FileName), "{\"Coin\": 5}");
+        File.WriteAllText(Path.Combine(folder, Preferences.FileName + ".tmp"), "{\"Co");
+        File.WriteAllText(Path.Combine(folder, Preferences.FileName + ".4242-0123456789abcdef0123456789abcdef.tmp"), "");
+        File.WriteAllText(Path.Combine(folder, "saveFile.77.tmp"), "");
+        File.WriteAllText(Path.Combine(folder, "notes.tmp"), "");
+
+        new HeadlessRunner(dataFolder: folder);
+
+        Assert.Equal(5, Preferences.GetInt("Coin"));
+        Assert.Equal(["notes.tmp", Preferences.FileName], Directory.GetFiles(folder).Select(Path.GetFileName).Order());
+    }
+
+    [Fact]
     public void A_failing_write_is_logged_once_keeps_the_old_file_and_the_values_in_memory()
     {
         var runner = new HeadlessRunner();
         Preferences.SetInt("Coin", 1);
-        // A folder where the temporary file should go makes every write fail, whoever runs the test.
-        var blocker = AtomicFile.TempPath(PrefsFile(runner));
-        Directory.CreateDirectory(blocker);
+        // A file where the data folder should be makes every write fail, whoever runs the test; the folder with the
+        // old file is kept under another name meanwhile.
+        var moved = runner.DataFolder + "-moved";
+        Directory.Move(runner.DataFolder, moved);
+        File.WriteAllText(runner.DataFolder, "");
         using var log = new LogCapture();
 
         Preferences.SetInt("Coin", 2);
@@ -133,10 +223,11 @@ public class PreferencesTests
         Assert.Single(log.Warnings);
         Assert.Equal(2, Preferences.GetInt("Coin"));
         Assert.Equal("b", Preferences.GetString("Name"));
-        Assert.Equal("{\n  \"Coin\": 1\n}", File.ReadAllText(PrefsFile(runner)).ReplaceLineEndings("\n"));
+        Assert.Equal("{\n  \"Coin\": 1\n}", File.ReadAllText(Path.Combine(moved, Preferences.FileName)).ReplaceLineEndings("\n"));
 
         // Once the disk takes writes again, the next one stores everything held in memory.
-        Directory.Delete(blocker);
+        File.Delete(runner.DataFolder);
+        Directory.Move(moved, runner.DataFolder);
         Preferences.SetInt("Other", 3);
         new HeadlessRunner(dataFolder: runner.DataFolder);
         Assert.Equal(2, Preferences.GetInt("Coin"));

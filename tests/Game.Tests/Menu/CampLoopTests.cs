@@ -37,7 +37,6 @@ public class CampLoopTests
         Assert.True(run.Runner.StepUntil(() => SceneManager.ActiveScene.Name == GameScenes.Menu && run.Shows("LevelSelectionPanel"), 600));
         Assert.True(run.IsOpen("TrainingLevel2"));
         Assert.Equal("2", run.TextOf("TrainingLevelText"));
-        Assert.Equal((100 + total).ToString(), run.TextOf("CoinText"));
 
         run.Click("TrainingLevel1", "StartButton");
         Assert.True(run.Runner.StepUntil(() => SceneManager.ActiveScene.Name == GameScenes.ForTesting, 600));
@@ -45,5 +44,6 @@ public class CampLoopTests
         run.Click("OkButton", "PauseButton", "PauseHomeButton");
         Assert.True(run.Runner.StepUntil(() => SceneManager.ActiveScene.Name == GameScenes.Menu && run.Shows("MenuPanel"), 600));
         Assert.Equal(1, Preferences.GetInt(PrefKeys.CurrentLevel));
+        Assert.Equal((100 + total).ToString(), run.TextOf("CoinText"));
     }
 }

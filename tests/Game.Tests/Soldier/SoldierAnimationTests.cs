@@ -47,7 +47,7 @@ public class SoldierAnimationTests
         Assert.True(clips.Count >= 23);
         foreach (var clip in clips)
             Assert.All(clip.BoneNames, bone => Assert.NotNull(skeleton.Find(bone)));
-        Assert.Equal(8, SoldierAnimations.StoreClips.Count);
+        Assert.Equal(12, SoldierAnimations.StoreClips.Count);
     }
 
     [Fact]

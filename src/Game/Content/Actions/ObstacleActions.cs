@@ -15,6 +15,10 @@ public static class ObstacleActions
     public const int ObstacleLayer = 8;
     public const string ObstacleLayerName = "Obstacle";
 
+    /// <summary>Trigger volumes the follow camera keeps clear of while the solid parts they shadow are switched off.</summary>
+    public const int CameraBlockLayer = 9;
+    public const string CameraBlockLayerName = "CameraBlock";
+
     /// <summary>The animation states the soldier's controller selects by "ActionId".</summary>
     public const float HurdleJump = 1f, WallClimb = 2f, LadderClimb = 3f, Crawl = 4f, RopeSwing = 5f, Wade = 6f, Balance = 7f, LongJump = 8f;
 
@@ -33,6 +37,7 @@ public static class ObstacleActions
                 break;
             case ObstacleKind.Wall:
                 Plain(Face(t, 0.25f, 2.4f), WallClimb, Landing(t, -1.6f), Solid(t, "Wall"));
+                CameraBlock(t, "Wall");
                 break;
             case ObstacleKind.Ladder:
                 EquipLadder(t);
@@ -91,6 +96,7 @@ public static class ObstacleActions
         ladder.isLadderClimbing = true;
         ladder.climbTarget = Place(t, "Climb Target", new Vector3(1.05f, 0f, 0f));
         Parts(ladder, face, Solid(t, "LadderTower"));
+        CameraBlock(t, "LadderTower");
         // Met by the top of the capsule as the hands reach the top rung, and at the far edge of the platform; the
         // edge only counts once the soldier has come over the top.
         var top = Trigger(t, "ClimbUpToCrouch", new Vector3(1f, 4.6f, 0f), new Vector3(0.8f, 0.6f, 1.6f));
@@ -211,6 +217,18 @@ public static class ObstacleActions
         box.Size = size;
         box.IsTrigger = true;
         return obj;
+    }
+
+    /// <summary>
+    /// A trigger the size of part <paramref name="name"/> on the camera's layer: the part's own collider is off while
+    /// the soldier climbs over it, and the camera must not drop behind it then.
+    /// </summary>
+    private static void CameraBlock(Transform t, string name)
+    {
+        var part = Solid(t, name);
+        var block = Trigger(t, SceneObject.Untagged, part.Transform.LocalPosition + part.Center, part.Size);
+        block.Name = name + " Camera Block";
+        block.Layer = CameraBlockLayer;
     }
 
     private static BoxCollider Solid(Transform t, string name) =>

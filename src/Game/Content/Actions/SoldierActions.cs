@@ -23,6 +23,7 @@ public static class SoldierActions
     public static ActionHandler Equip(SceneObject soldier, GameController game, Camera courseCamera, SceneObject freeLook)
     {
         Layers.Define(ObstacleActions.ObstacleLayer, ObstacleActions.ObstacleLayerName);
+        Layers.Define(ObstacleActions.CameraBlockLayer, ObstacleActions.CameraBlockLayerName);
         var skeleton = soldier.GetComponent<Skeleton>()!;
         var handler = soldier.AddComponent<ActionHandler>();
         handler.layerMask = LayerMask.Of(ObstacleActions.ObstacleLayer);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using SandhollowDrillCamp.Engine;
+using SandhollowDrillCamp.Soldier;
 
 namespace SandhollowDrillCamp.Content.AnimationLab;
 
@@ -12,7 +13,10 @@ public static class AnimationLabScene
     public static IEnumerable<float> Build()
     {
         SceneLook.AddDaylight();
-        SceneLook.AddCamera(new Vector3(0f, 1.55f, -4.6f), new Vector3(0f, 0.95f, 0.5f)).FieldOfView = 50f;
+        var camera = SceneLook.AddCamera(new Vector3(0f, 1.55f, -4.6f), new Vector3(0f, 0.95f, 0.5f));
+        camera.FieldOfView = 50f;
+        // Compares the camera's forward read two ways, for whoever inspects the lab.
+        camera.Object.AddComponent<SmoothDampVsLerp>();
         SceneLook.AddGround(80f);
         yield return 0.3f;
 

@@ -65,7 +65,10 @@ public static class CourseScene
         var soldier = CourseSoldier.Build(SoldierStart, Rotations.Euler(0f, -90f, 0f), out var followTarget);
         var camera = SceneLook.AddCamera(SoldierStart + new Vector3(5.5f, 2.4f, 0f), SoldierStart + Vector3.UnitY);
         camera.FieldOfView = 58f;
-        camera.Object.AddComponent<FollowCamera>().target = followTarget;
+        var follow = camera.Object.AddComponent<FollowCamera>();
+        follow.target = followTarget;
+        follow.poses = soldier.GetComponent<Animator>();
+        follow.blockerLayers = LayerMask.Of(ObstacleActions.CameraBlockLayer);
         var freeLook = SceneObject.Create("CM FreeLook", camera.Transform.Position);
         freeLook.AddComponent<Camera>().Priority = 10;
         freeLook.AddComponent<FreeLookRig>().Follow = followTarget;
@@ -83,6 +86,7 @@ public static class CourseScene
         game.levelController.Levels = levels;
         CourseUi.Build(game, level, GameController.LevelTime);
         SoldierActions.Equip(soldier, game, camera, freeLook);
+        SoldierHeadRig.Equip(soldier, generator.parentObstacles);
         yield return 1f;
     }
 }

@@ -1,6 +1,9 @@
 using System.Globalization;
+using System.Numerics;
 using QelKit;
 using SandhollowDrillCamp.Engine;
+using SandhollowDrillCamp.Flow;
+using SandhollowDrillCamp.Outreach;
 using SandhollowDrillCamp.Platform;
 using SandhollowDrillCamp.Soldier;
 
@@ -32,13 +35,7 @@ internal static class CourseUi
         var badge = UiFactory.Image(hud, "LevelBadge", Color.FromHex("#2E3522D9"), UiPlace.At(0f, 0f, 32f, 32f, 170f, 56f), 12f);
         UiFactory.Text(badge, "LevelLabel", "LEVEL", 20f, UiPlace.At(0f, 0.5f, 14f, 0f, 80f, 40f), TextAnchor.MiddleLeft).Color = Palette.Khaki;
         game.levelIdText = UiFactory.Text(badge, "LevelIdText", "", 34f, UiPlace.At(1f, 0.5f, -16f, 0f, 70f, 48f), TextAnchor.MiddleRight);
-        var alert = UiFactory.Panel(UiFactory.Canvas("Banner", 15), "LevelCompleteAlert", "", UiPlace.At(0.5f, 0f, 0f, 104f, 520f, 84f));
-        alert.TitleBarHeight = 0f;
-        var alertText = UiFactory.Text(alert, "LevelCompleteAlertText", "LEVEL COMPLETE!", 44f, UiPlace.Centre(0f, 0f, 500f, 80f));
-        alertText.Color = Palette.WarningYellow;
-        alertText.Effect = TextEffect.Outline;
-        game.levelCompleteAlert = alert.Object;
-        alert.Object.SetActive(false);
+        game.levelCompleteAlert = FinishBanner(flow.CheckPoint[level - 1].Transform.Position);
 
         var gamePlay = new SceneObject("GamePlayPanel");
         var controls = UiFactory.Canvas("GameplayControls", 6);
@@ -93,10 +90,52 @@ internal static class CourseUi
         UiFactory.Text(loading, "LoadingText", "LOADING...", 40f, UiPlace.Centre(0f, 0f, 600f, 80f)).Color = Palette.WarningYellow;
         game.loadingPanel = loading.Object;
 
+        var reports = panels.Object.AddComponent<GAListener>();
+        ClickReports.Bind(panels.Transform,
+            ("ResumeButton", reports.PauseResume_BtnClick), ("PauseRestartButton", reports.PauseRestart_BtnClick),
+            ("PauseHomeButton", reports.PauseMainMenu_BtnClick), ("NextButton", reports.LevelCompleteNext_BtnClick),
+            ("CompleteRestartButton", reports.LevelCompleteRestart_BtnClick), ("CompleteHomeButton", reports.LevelCompleteMainMenu_BtnClick),
+            ("FailedRestartButton", reports.LevelFailedRestart_BtnClick), ("FailedHomeButton", reports.LevelFailedMainMenu_BtnClick),
+            ("RateButton", reports.RateUs_BtnClick));
+
         game.videoADHandler = Dialogs.VideoOffer();
         game.SetActivePanel();
     }
 
+    /// <summary>
+    /// The "FINISH" sign hung over the level's gate, in the world; it moves onto the screen as the level-complete alert,
+    /// which it returns, and fades away before the complete panel opens.
+    /// </summary>
+    private static SceneObject FinishBanner(Vector3 gate)
+    {
+        var canvas = UiFactory.Canvas("Banner", 15);
+        canvas.RenderMode = CanvasRenderMode.WorldSpace;
+        canvas.WorldSize = new Vector2(560f, 200f);
+        // Facing down the track toward the soldier, five metres across, its sign just over the gate's banner.
+        canvas.Transform.SetPositionAndRotation(gate + new Vector3(0f, 4.9f, 0f), Rotations.Euler(0f, -90f, 0f));
+        canvas.Transform.LocalScale = new Vector3(0.01f, 0.01f, 0.01f);
+        var switcher = canvas.Object.AddComponent<SwitchCanvasMode>();
+        switcher.m_RenderModeStates = SwitchCanvasMode.RenderModeStates.world;
+        var sign = Banner(canvas, "FinishSign", "FINISH");
+        var alert = Banner(canvas, "LevelCompleteAlert", "LEVEL COMPLETE!");
+        var banner = canvas.Object.AddComponent<FinishBanner>();
+        banner.switcher = switcher;
+        banner.sign = sign;
+        banner.alert = alert;
+        banner.fade = UiFades.FadeOutWhenAsked(alert);
+        alert.SetActive(false);
+        return alert;
+    }
+
+    private static SceneObject Banner(Canvas canvas, string name, string words)
+    {
+        var panel = UiFactory.Panel(canvas, name, "", UiPlace.At(0.5f, 0f, 0f, 104f, 520f, 84f));
+        panel.TitleBarHeight = 0f;
+        var text = UiFactory.Text(panel, name + "Text", words, 44f, UiPlace.Centre(0f, 0f, 500f, 80f));
+        text.Color = Palette.WarningYellow;
+        text.Effect = TextEffect.Outline;
+        return panel.Object;
+    }
     private static void ButtonRow(Panel box, params (string Name, string Label, Action OnClick)[] buttons)
     {
         const float width = 180f;

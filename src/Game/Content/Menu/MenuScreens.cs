@@ -21,9 +21,9 @@ internal static class MenuScreens
         menu.MusicSoundOnOff = [SwitchOn, SwitchOff, SwitchOn, SwitchOff];
         // First: the choosers take it as they are built.
         menu.videoAdHandler = Dialogs.VideoOffer();
-        Hud(menu);
         var screens = UiFactory.Canvas("MenuCanvas", 10);
         menu.MenuPanel = MainMenu(screens, menu);
+        Hud(menu, menu.MenuPanel.GetComponent<RectTransform>()!);
         menu.StorePanel = StorePanel(screens, menu);
         menu.LevelSelectionPanel = LevelChoice.Build(screens, menu, backdrop, out var choiceBackButtons);
         menu.SettingPanel = Settings(screens, menu);
@@ -34,10 +34,9 @@ internal static class MenuScreens
         menu.PanelActivity();
     }
 
-    /// <summary>Coins (with the free-coins button) and medals, top right, under the screens and their dialogs.</summary>
-    private static void Hud(MenuManager menu)
+    /// <summary>Coins (with the free-coins button) and medals, top right of the main menu.</summary>
+    private static void Hud(MenuManager menu, RectTransform hud)
     {
-        var hud = UiFactory.Canvas("MenuHud", 8);
         var coins = UiFactory.Image(hud, "CoinPill", Pill, UiPlace.At(1f, 0f, -32f, 32f, 236f, 60f), 30f);
         Icons.Coin(coins, "CoinIcon", UiPlace.At(0f, 0.5f, 12f, 0f, 40f, 40f));
         var coinText = UiFactory.Text(coins, "CoinText", "", 30f, UiPlace.At(0f, 0.5f, 62f, 0f, 110f, 48f), TextAnchor.MiddleLeft);
@@ -79,18 +78,16 @@ internal static class MenuScreens
         return main.Object;
     }
 
-    /// <summary>The store's frame: its title, the back and play-on buttons, and the space the store screen fills.</summary>
+    /// <summary>The store screen over the whole window, with the menu's back and play-on buttons at its foot.</summary>
     private static SceneObject StorePanel(Canvas screens, MenuManager menu)
     {
         var group = UiFactory.FullGroup(screens, "StorePanel");
-        var box = UiFactory.Panel(group, "StorePanelBox", "QUARTERMASTER STORE", UiPlace.At(1f, 0.5f, -32f, 34f, 560f, 560f));
-        var content = UiFactory.Group(box, "StoreContent", UiPlace.At(0.5f, 0f, 0f, 60f, 530f, 400f));
-        UiFactory.Button(box, "StoreBackButton", "BACK", UiPlace.At(0f, 1f, 20f, -20f, 200f, 56f), menu.ShowMenu);
-        UiFactory.Button(box, "PlayOnButton", "PLAY ON \u25B6", UiPlace.At(1f, 1f, -20f, -20f, 240f, 56f), menu.ShowLevelSelection).NormalColor = Color.FromHex("#6E8040");
         var elements = new SceneObject("StoreElements");
         elements.SetActive(false);
         menu.StoreElements = elements;
-        StoreScreen.Build(content, elements);
+        StoreScreen.Build(group, elements);
+        UiFactory.Button(group, "StoreBackButton", "BACK", UiPlace.At(0f, 1f, 40f, -28f, 260f, 56f), menu.ShowMenu);
+        UiFactory.Button(group, "PlayOnButton", "PLAY ON \u25B6", UiPlace.At(1f, 1f, -40f, -28f, 250f, 56f), menu.ShowLevelSelection, 26f).NormalColor = Color.FromHex("#6E8040");
         return group.Object;
     }
 

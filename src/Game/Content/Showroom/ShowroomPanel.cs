@@ -1,12 +1,14 @@
 using SandhollowDrillCamp.Economy;
 using SandhollowDrillCamp.Engine;
+using SandhollowDrillCamp.Outreach;
 using SandhollowDrillCamp.Platform;
 
 namespace SandhollowDrillCamp.Content.Showroom;
 
 /// <summary>
 /// The showroom's interface: a panel with every control (text, buttons, a check box, a fill bar, a scroll bar), a
-/// HUD timer and reload ring, and the on-screen stick and buttons. Every click clicks; the buttons play the sounds.
+/// HUD timer and reload ring, the on-screen stick and buttons, and the camp's banner bar. Every click clicks; the
+/// buttons play the sounds, and the last two take the player on to the course or the range.
 /// </summary>
 public static class ShowroomPanel
 {
@@ -36,8 +38,9 @@ public static class ShowroomPanel
         volume.OnValueChanged.Add(controller.SetVolume);
         UiFactory.Text(panel, "LevelLabel", "LEVEL", 14f, UiPlace.At(0f, 0f, 22f, 318f, 286f, 20f), TextAnchor.MiddleLeft).Color = Palette.Khaki;
         controller.Level = UiFactory.FillBar(panel, "LevelBar", 0.6f, Palette.WarningYellow, UiPlace.At(0f, 0f, 22f, 340f, 286f, 22f));
-        var notice = AdNotice();
-        UiFactory.Button(panel, "AdNoticeButton", "Ad notice", UiPlace.At(0f, 0f, 22f, 376f, 286f, 44f), () => notice.SetActive(true), 18f);
+        var scenes = panel.Object.AddComponent<AdsListener>();
+        UiFactory.Button(panel, "CourseButton", "To the course", UiPlace.At(0f, 0f, 22f, 378f, 139f, 44f), () => Leave(controller, scenes.AdsScene), 16f);
+        UiFactory.Button(panel, "RangeButton", "To the range", UiPlace.At(0f, 0f, 169f, 378f, 139f, 44f), () => Leave(controller, scenes.AnalyticsScene), 16f);
 
         controller.Timer = UiFactory.Text(canvas, "Timer", "00:00", 46f, UiPlace.At(0.5f, 0f, 0f, 40f, 240f, 56f));
         controller.Timer.Effect = TextEffect.Outline;
@@ -47,8 +50,17 @@ public static class ShowroomPanel
         controller.Reload.FillMethod = FillMethod.Radial;
         UiFactory.Image(canvas, "ReloadHole", Color.FromHex("#2E3522F2"), UiPlace.At(1f, 0f, -64f, 64f, 40f, 40f), 20f);
         UiFactory.Text(canvas, "ReloadLabel", "RELOAD", 14f, UiPlace.At(1f, 0f, -48f, 124f, 72f, 20f)).Effect = TextEffect.Shadow;
+        var notice = AdNotice();
+        UiFactory.Button(canvas, "AdNoticeButton", "Ad notice", UiPlace.At(1f, 0f, -40f, 160f, 160f, 44f), () => notice.SetActive(true), 18f);
 
         TouchControls.Build();
+        CampBanner.Build();
+    }
+
+    private static void Leave(ShowroomPanelController controller, Action load)
+    {
+        controller.Click();
+        load();
     }
 
     /// <summary>The notice that an ad is about to start, counting down over the showroom until it closes.</summary>

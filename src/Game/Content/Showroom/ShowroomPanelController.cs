@@ -83,7 +83,7 @@ public sealed class ShowroomPanelController : Behaviour
             Reload.FillAmount = GameTime.Time % ReloadSeconds / ReloadSeconds;
     }
 
-    private void Click() => _clicks?.Play();
+    public void Click() => _clicks?.Play();
 
     private void Play(AudioClip clip, string name)
     {

@@ -2,7 +2,7 @@ namespace SandhollowDrillCamp.Content;
 
 /// <summary>
 /// The small kit the game's sounds are made with: tones and noise written into a buffer under an envelope,
-/// one-pole filters, and a final pass that sets the peak and fades the ends so nothing clicks or clips.
+/// one-pole filters, and a final pass that sets the loudness under a peak ceiling and fades any end not at rest.
 /// </summary>
 internal sealed class Synth
 {
@@ -37,11 +37,12 @@ internal sealed class Synth
 
     /// <summary>
     /// Adds a tone: a fundamental sliding from <paramref name="from"/> to <paramref name="to"/> Hz plus partials
-    /// (frequency ratio, level), under an attack/decay envelope. Samples past the end wrap to the start when
-    /// <paramref name="wrap"/> is set, which lets a looping tune ring over its seam.
+    /// (frequency ratio, level), under an attack/decay envelope and a <paramref name="release"/> of its last seconds.
+    /// Samples past the end wrap to the start when <paramref name="wrap"/> is set, which lets a looping tune ring over
+    /// its seam.
     /// </summary>
     public void Tone(float start, float seconds, float from, float to, float level, float attack, float decay,
-        ReadOnlySpan<(float Ratio, float Level)> partials = default, bool wrap = false)
+        ReadOnlySpan<(float Ratio, float Level)> partials = default, bool wrap = false, float release = 0.01f)
     {
         var first = At(start);
         var count = At(seconds);
@@ -54,9 +55,9 @@ internal sealed class Synth
             var v = MathF.Sin((float)phase);
             for (var p = 0; p < partials.Length; p++)
                 v += partials[p].Level * MathF.Sin((float)(phase * partials[p].Ratio));
-            // A short release at the very end keeps the tone from stopping on a step.
-            var release = MathF.Min(1f, (count - i) / (SampleRate * 0.01f));
-            Add(first + i, v * level * Envelope(t, attack, decay) * release, wrap);
+            // The release at the end keeps the tone from stopping on a step; a long one lets a held note die away.
+            var fall = MathF.Min(1f, (count - i) / (SampleRate * release));
+            Add(first + i, v * level * Envelope(t, attack, decay) * fall * fall, wrap);
         }
     }
 
@@ -95,24 +96,29 @@ internal sealed class Synth
         }
     }
 
-    /// <summary>Scales to <paramref name="peak"/> and fades the first and last few milliseconds (not for loops).</summary>
-    public float[] Finish(float peak, bool loop = false)
+    /// <summary>
+    /// Scales to <paramref name="loudness"/> LUFS, but never past a peak of <paramref name="ceiling"/>, and fades the
+    /// ends of a one-shot sound that does not already start and end at rest (loops run on over their seam).
+    /// </summary>
+    public float[] Finish(float loudness, float ceiling, bool loop = false)
     {
         var max = 0f;
         foreach (var s in Samples)
             max = MathF.Max(max, MathF.Abs(s));
-        var gain = max > 0f ? peak / max : 0f;
+        if (max == 0f)
+            return Samples;
+        var measured = Loudness.Measure(Samples, SampleRate);
+        var gain = MathF.Min(MathF.Pow(10f, (loudness - measured) / 20f), ceiling / max);
         var fade = At(0.004f);
+        var fadeIn = !loop && MathF.Abs(Samples[0]) > 1e-4f * max;
+        var fadeOut = !loop && MathF.Abs(Samples[^1]) > 1e-4f * max;
         for (var i = 0; i < Samples.Length; i++)
         {
             var v = Samples[i] * gain;
-            if (!loop)
-            {
-                if (i < fade)
-                    v *= i / (float)fade;
-                else if (i >= Samples.Length - fade)
-                    v *= (Samples.Length - 1 - i) / (float)fade;
-            }
+            if (fadeIn && i < fade)
+                v *= i / (float)fade;
+            else if (fadeOut && i >= Samples.Length - fade)
+                v *= (Samples.Length - 1 - i) / (float)fade;
             Samples[i] = v;
         }
         return Samples;

@@ -12,6 +12,7 @@ public static class Dialogs
     public static SceneObject Dialog(Component parent, string name, string title, float height, out Panel box, float width = 640f)
     {
         var group = UiFactory.FullGroup(parent, name);
+        UiFades.FadeInWhenShown(group.Object);
         UiFactory.Image(group, name + "Backdrop", Dim, UiPlace.Centre(0f, 0f, 4000f, 2000f));
         box = UiFactory.Panel(group, name + "Box", title, UiPlace.Centre(0f, 0f, width, height));
         return group.Object;

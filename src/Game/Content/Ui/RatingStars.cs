@@ -36,6 +36,8 @@ public static class RatingStars
         }
         feedback.starOne = stars[0];
         var rate = UiFactory.Button(box, "RateButton", "RATE", rateButtonPlace, feedback.OnClickRate);
+        // The store page or the mail takes the player out of the game; no ad is to greet him on his return.
+        rate.Object.AddComponent<DisableOpenAd>();
         rate.Object.SetActive(false);
         feedback.rateUsButton = rate.Object;
         feedback.OnRated.Add(onRated);

@@ -1,0 +1,209 @@
+using System.Globalization;
+using System.Numerics;
+using SandhollowDrillCamp.Content;
+using SandhollowDrillCamp.Engine;
+
+namespace SandhollowDrillCamp.Soak;
+
+/// <summary>One line for the whole run: pass or fail, with the seed that repeats it.</summary>
+public readonly record struct SoakVerdict(bool Passed, string Line);
+
+/// <summary>
+/// Random input over the build list: keys held and tapped, axes moved, shown controls and random pixels clicked, and
+/// now and then a jump to a random scene. After every frame each transform is checked for values that are not
+/// finite; after each return to the menu the managed heap is weighed against the first return's.
+/// </summary>
+public sealed class SoakRun(int seed)
+{
+    /// <summary>How far the heap may grow over its first weighing at the menu.</summary>
+    public const double HeapAllowance = 0.10;
+
+    private static readonly Key[] Keys =
+    [
+        Key.W, Key.A, Key.S, Key.D, Key.Up, Key.Down, Key.Left, Key.Right, Key.Space, Key.C, Key.LeftShift, Key.Tab,
+        Key.Escape, Key.Enter, Key.F3,
+    ];
+
+    private static readonly string[] Axes = ["Horizontal", "Vertical", "Mouse X", "Mouse Y", "Mouse Scroll Wheel"];
+
+    private readonly Random _random = new(seed);
+    private readonly List<UiElement> _elements = [];
+    private readonly List<Selectable> _controls = [];
+    private readonly HashSet<string> _visited = [];
+    private readonly List<string> _errors = [];
+    private HeadlessRunner _runner = null!;
+    private bool _menuReturned;
+    private long _firstHeap;
+    private long _largestHeap;
+    private int _weighings;
+    private int _frame;
+    private int _jumps;
+    private int _clicks;
+    private string? _fault;
+
+    public SoakVerdict Run(int frames)
+    {
+        var quiet = Console.Error;
+        Console.SetError(TextWriter.Null);
+        var level = Log.Level;
+        Log.Level = LogLevel.Error;
+        Log.Written += OnLog;
+        try
+        {
+            // The runner resets the engine, its events included.
+            _runner = new HeadlessRunner();
+            SceneManager.SceneLoaded += OnSceneLoaded;
+            GameScenes.Register();
+            SceneManager.LoadAsync(GameScenes.Names[0]);
+            var nextJump = _random.Next(300, 1200);
+            for (_frame = 0; _frame < frames && _fault == null; _frame++)
+            {
+                if (_frame == nextJump)
+                {
+                    // A tour of the build list first, back to the menu at its end; random jumps after that.
+                    var tour = _jumps++ + 1;
+                    var names = GameScenes.Names;
+                    SceneManager.LoadAsync(tour <= names.Count ? names[tour % names.Count] : names[_random.Next(names.Count)]);
+                    nextJump += _random.Next(300, 2400);
+                }
+                Play();
+                _runner.Step();
+                if (_errors.Count > 0)
+                    _fault = $"the game logged an error: {_errors[0]}";
+                else
+                    CheckTransforms();
+                if (_menuReturned && _fault == null)
+                    Weigh();
+            }
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            _fault = $"{e.GetType().Name}: {e.Message}";
+        }
+        finally
+        {
+            SceneManager.SceneLoaded -= OnSceneLoaded;
+            Log.Written -= OnLog;
+            Log.Level = level;
+            Console.SetError(quiet);
+            EngineLoop.Shutdown();
+        }
+        return Verdict(frames);
+    }
+
+    private SoakVerdict Verdict(int frames)
+    {
+        var inv = CultureInfo.InvariantCulture;
+        var scene = SceneManager.ActiveScene?.Name ?? "none";
+        if (_fault != null)
+            return new(false, string.Create(inv, $"Soak FAIL (seed {seed}) at frame {_frame} in '{scene}': {_fault}"));
+        if (_weighings == 0)
+            return new(false, string.Create(inv, $"Soak FAIL (seed {seed}): no return to the menu in {frames} frames after every scene was seen ({string.Join(", ", _visited)}), so the heap was never weighed; run longer."));
+        var growth = (_largestHeap - _firstHeap) / (double)_firstHeap;
+        return new(true, string.Create(inv,
+            $"Soak PASS (seed {seed}): {frames} frames over {_visited.Count} scenes, {_clicks} clicks on shown controls, no value that is not finite, heap {Mb(_firstHeap)} at the first return to the menu and at most {Mb(_largestHeap)} ({growth:+0.0%;-0.0%}) over {_weighings} returns."));
+    }
+
+    private static string Mb(long bytes) => string.Create(CultureInfo.InvariantCulture, $"{bytes / (1024.0 * 1024.0):0.0} MB");
+
+    private void Play()
+    {
+        var input = _runner.Input;
+        if (_random.NextDouble() < 0.06)
+        {
+            var key = Keys[_random.Next(Keys.Length)];
+            switch (_random.Next(3))
+            {
+                case 0:
+                    input.Tap(key);
+                    break;
+                case 1:
+                    input.Hold(key);
+                    break;
+                default:
+                    input.Release(key);
+                    break;
+            }
+        }
+        if (_random.NextDouble() < 0.04)
+            input.SetAxis(Axes[_random.Next(Axes.Length)], _random.Next(3) == 0 ? 0f : (float)(_random.NextDouble() * 2.0 - 1.0));
+        if (_random.NextDouble() < 0.03)
+            ClickAShownControl();
+        else if (_random.NextDouble() < 0.005)
+            input.Click(new Vector2(_random.Next(1280), _random.Next(720)));
+    }
+
+    private void ClickAShownControl()
+    {
+        _controls.Clear();
+        var canvases = Canvas.Sorted;
+        for (var c = 0; c < canvases.Count; c++)
+        {
+            _elements.Clear();
+            canvases[c].CollectElements(_elements);
+            foreach (var e in _elements)
+            {
+                if (e is Selectable { Interactable: true } s && s.Canvas is not { RenderMode: CanvasRenderMode.WorldSpace })
+                    _controls.Add(s);
+            }
+        }
+        if (_controls.Count == 0)
+            return;
+        _runner.Input.Click(_controls[_random.Next(_controls.Count)].ScreenRect.Center);
+        _clicks++;
+    }
+
+    private void CheckTransforms()
+    {
+        var scenes = SceneManager.LoadedScenes;
+        for (var s = 0; s < scenes.Count && _fault == null; s++)
+        {
+            var roots = scenes[s].RootObjects;
+            for (var r = 0; r < roots.Count && _fault == null; r++)
+                Check(roots[r].Transform);
+        }
+    }
+
+    private void Check(Transform t)
+    {
+        if (!Finite(t.LocalPosition) || !Finite(t.LocalScale) || !Finite(t.LocalRotation))
+        {
+            _fault = $"the transform of '{t.Object.Name}' holds a value that is not finite (position {t.LocalPosition}, rotation {t.LocalRotation}, scale {t.LocalScale})";
+            return;
+        }
+        for (var i = 0; i < t.ChildCount && _fault == null; i++)
+            Check(t.GetChild(i));
+    }
+
+    private static bool Finite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
+
+    private static bool Finite(Quaternion q) => float.IsFinite(q.X) && float.IsFinite(q.Y) && float.IsFinite(q.Z) && float.IsFinite(q.W);
+
+    private void Weigh()
+    {
+        _menuReturned = false;
+        // The first weighing waits until every scene has been seen once, so that what each loads for good is in.
+        if (_visited.Count < GameScenes.Names.Count)
+            return;
+        var heap = GC.GetTotalMemory(forceFullCollection: true);
+        _weighings++;
+        if (_firstHeap == 0)
+            _firstHeap = heap;
+        _largestHeap = Math.Max(_largestHeap, heap);
+        if (heap > _firstHeap * (1 + HeapAllowance))
+            _fault = $"the heap at the menu grew from {Mb(_firstHeap)} to {Mb(heap)}, more than {HeapAllowance:0%}";
+    }
+
+    private void OnSceneLoaded(Scene scene)
+    {
+        _visited.Add(scene.Name);
+        if (scene.Name == GameScenes.Menu)
+            _menuReturned = true;
+    }
+
+    private void OnLog(LogLevel level, string message)
+    {
+        if (level >= LogLevel.Error)
+            _errors.Add(message);
+    }
+}

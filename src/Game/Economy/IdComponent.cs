@@ -1,0 +1,20 @@
+using SandhollowDrillCamp.Engine;
+
+namespace QelKit;
+
+/// <summary>Turns a tile's button click into a call with the tile's index.</summary>
+public sealed class IdComponent : Behaviour
+{
+    public int Index;
+
+    /// <summary>Must be set before the tile starts: the listener is added then, or never.</summary>
+    public Action<int>? OnClick;
+
+    protected override void OnStart()
+    {
+        if (OnClick == null)
+            return;
+        var onClick = OnClick;
+        Object.GetComponent<Button>()?.OnClick.Add(() => onClick(Index));
+    }
+}

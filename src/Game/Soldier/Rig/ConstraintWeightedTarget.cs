@@ -1,0 +1,11 @@
+using SandhollowDrillCamp.Engine;
+
+namespace SandhollowDrillCamp.Soldier.Rig;
+
+/// <summary>One target of a constraint and how much it counts.</summary>
+public sealed class ConstraintWeightedTarget
+{
+    public Transform? joint;
+
+    public float weight;
+}
