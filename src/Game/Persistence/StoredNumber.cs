@@ -16,12 +16,13 @@ public static class StoredNumber
         var stored = Preferences.GetInt(key);
         if (stored >= min && stored <= max && Preferences.HasKey(key))
             return stored;
-        // A text value reads as the default; so would int.MinValue, which mends to the minimum all the same.
-        var isText = Preferences.HasKey(key) && Preferences.GetInt(key, int.MinValue) == int.MinValue;
-        var shown = isText ? $"\"{Preferences.GetString(key)}\""
-            : Preferences.HasKey(key) ? stored.ToString(CultureInfo.InvariantCulture) : "not set";
+        // A text value reads as whichever default is asked for; a number reads as itself under both.
+        var isText = Preferences.HasKey(key) && Preferences.GetInt(key, 1) == 1 && Preferences.GetInt(key, 2) == 2;
         var mended = isText ? min : Math.Clamp(stored, min, max);
-        Log.Warn(string.Create(CultureInfo.InvariantCulture, $"Stored \"{key}\" is {shown}, outside {range} {min} to {max}; {outcome} {mended}."));
+        var what = !Preferences.HasKey(key) ? "is not set yet"
+            : isText ? $"is \"{Preferences.GetString(key)}\", outside {range} {min} to {max}"
+            : string.Create(CultureInfo.InvariantCulture, $"is {stored}, outside {range} {min} to {max}");
+        Log.Warn(string.Create(CultureInfo.InvariantCulture, $"Stored \"{key}\" {what}; {outcome} {mended}."));
         Preferences.SetInt(key, mended);
         return mended;
     }

@@ -25,6 +25,14 @@ public class LevelStartTests
         Assert.Equal(4, Preferences.GetInt(PrefKeys.CurrentLevelShooting));
         Assert.Equal(4, Preferences.GetInt(PrefKeys.UnlockLevelShooting));
         Assert.Equal(12, Preferences.GetInt(PrefKeys.CurrentLevel));
+
+        // Starting at an earlier level plays it, and keeps what was open.
+        LaunchLevel.Store(new LaunchOptions { Scene = GameScenes.ForTesting, Level = 3 });
+        LaunchLevel.Store(new LaunchOptions { Scene = GameScenes.ShootingMode, Level = 1 });
+        Assert.Equal(3, Preferences.GetInt(PrefKeys.CurrentLevel));
+        Assert.Equal(12, Preferences.GetInt(PrefKeys.UnlockLevel));
+        Assert.Equal(1, Preferences.GetInt(PrefKeys.CurrentLevelShooting));
+        Assert.Equal(4, Preferences.GetInt(PrefKeys.UnlockLevelShooting));
     }
 
     [Fact]

@@ -1,6 +1,9 @@
+using QelKit;
+using SandhollowDrillCamp.Content;
 using SandhollowDrillCamp.Engine;
 using SandhollowDrillCamp.Flow;
 using SandhollowDrillCamp.Game.Tests.Course;
+using SandhollowDrillCamp.Game.Tests.Economy;
 
 namespace SandhollowDrillCamp.Game.Tests.Flow;
 
@@ -68,5 +71,42 @@ public class ScreenHelperTests
         Assert.False(run.Shows("LevelCompletePanel"));
         run.Runner.StepSeconds(0.8f);
         Assert.True(run.Shows("LevelCompletePanel"));
+    }
+
+    [Fact]
+    public void A_click_reports_the_entry_index_once_through_the_one_listener_and_an_unset_callback_is_a_set_up_error()
+    {
+        var runner = new HeadlessRunner();
+        var canvas = UiFactory.Canvas("List");
+        var reported = new List<int>();
+        var entry = UiFactory.Button(canvas, "Entry", "Entry", UiPlace.Centre(0f, 0f, 200f, 60f));
+        var id = entry.Object.AddComponent<IdComponent>();
+        id.Index = 7;
+        id.OnClick = reported.Add;
+        entry.Object.AddComponent<SelectDefaultItem>();
+        var bare = UiFactory.Button(canvas, "Bare", "Bare", UiPlace.Centre(0f, 100f, 200f, 60f));
+        bare.Object.AddComponent<IdComponent>();
+        var select = bare.Object.AddComponent<SelectDefaultItem>();
+        runner.Step();
+
+        runner.Click("Entry");
+        Assert.Equal([7], reported);
+        Assert.Equal(1, entry.OnClick.Count);
+        var error = Assert.Throws<InvalidOperationException>(select.SelectDefault);
+        Assert.Contains("'Bare' was clicked before its list set the entry's OnClick", error.Message);
+    }
+
+    [Fact]
+    public void Every_store_tile_has_one_click_listener()
+    {
+        var run = new StoreRun();
+        var tabs = SceneObject.Find("CategoriesPanel")!.Transform;
+        var tiles = run.Store.Entities.SelectMany(c => c).Select(e => e.entity)
+            .Concat(Enumerable.Range(0, tabs.ChildCount).Select(i => tabs.GetChild(i).Object))
+            .Where(t => t.ActiveSelf)
+            .ToList();
+        Assert.True(tiles.Count > 4);
+        foreach (var tile in tiles)
+            Assert.Equal(1, tile.Transform.GetChild(0).Object.GetComponent<Button>()!.OnClick.Count);
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using QelKit;
 using SandhollowDrillCamp.Engine;
+using SandhollowDrillCamp.Flow;
 using SandhollowDrillCamp.Persistence;
 
 namespace SandhollowDrillCamp.Content.Store;
@@ -68,6 +69,7 @@ public static class StoreScreen
         var body = UiFactory.Button(tile, "CategoryButton", "", UiPlace.At(0f, 0f, 0f, 0f, 250f, 90f));
         body.CornerRadius = 14f;
         body.Object.AddComponent<IdComponent>();
+        body.Object.AddComponent<SelectDefaultItem>();
         Picture(tile, "CategoryPicture", UiPlace.At(0f, 0.5f, 8f, 0f, 78f, 78f));
         Frame(tile, "CategoryHighlight", 250f, 90f, 14f);
         var name = UiFactory.Text(tile, "CategoryTitle", "", 20f, UiPlace.At(0f, 0.5f, 92f, 0f, 152f, 40f), TextAnchor.MiddleLeft);
@@ -82,6 +84,7 @@ public static class StoreScreen
         var body = UiFactory.Button(tile, "ItemButton", "", UiPlace.At(0f, 0f, 0f, 0f, 206f, 156f));
         body.CornerRadius = 14f;
         body.Object.AddComponent<IdComponent>();
+        body.Object.AddComponent<SelectDefaultItem>();
         Picture(tile, "ItemPicture", UiPlace.At(0.5f, 0f, 0f, 4f, 92f, 92f));
 
         var chosen = UiFactory.Image(tile, "ChosenMark", Palette.WarningYellow, UiPlace.At(1f, 0f, -6f, 6f, 84f, 26f), 13f);
