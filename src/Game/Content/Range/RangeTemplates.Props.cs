@@ -9,6 +9,9 @@ internal sealed partial class RangeTemplates
 {
     private static readonly Material DrumPaint = new(Color.FromHex("#3E6E8C"), ProceduralTexture.Noise(Color.White, new Color(0.85f, 0.85f, 0.85f), 6, 5));
     private static AnimatorController? _turntable;
+
+    /// <summary>The range's own clips (doors, flights, drifts, the rig's bob), apart from the soldier's.</summary>
+    private static string ClipFolder => Path.Combine(SoldierAnimations.Folder, "range");
     private readonly Dictionary<string, AnimationClip> _clips = [];
     private readonly Dictionary<float, SceneObject> _drones = [];
     private SceneObject? _parachuteRed, _parachuteBlue, _parachuteCharge;
@@ -174,7 +177,7 @@ internal sealed partial class RangeTemplates
         }
         var animator = obj.AddComponent<Animator>();
         animator.ApplyRootMotion = false;
-        animator.Controller = _turntable ??= AnimatorController.Load(Path.Combine(SoldierAnimations.Folder, "Turntable.controller.json"));
+        animator.Controller = _turntable ??= AnimatorController.Load(Path.Combine(ClipFolder, "Turntable.controller.json"));
         return animator;
     }
 
@@ -219,7 +222,7 @@ internal sealed partial class RangeTemplates
     private AnimationClip Clip(string name)
     {
         if (!_clips.TryGetValue(name, out var clip))
-            _clips[name] = clip = AnimationClip.Load(Path.Combine(SoldierAnimations.Folder, name + ".clip.json"));
+            _clips[name] = clip = AnimationClip.Load(Path.Combine(ClipFolder, name + ".clip.json"));
         return clip;
     }
 }
