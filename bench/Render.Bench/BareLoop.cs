@@ -53,9 +53,11 @@ internal sealed unsafe class BareLoop : IDisposable
         _depthMaterial = Material(_depth);
         _depthInstancedMaterial = Material(_depthInstanced);
 
-        // The same depth targets as the renderer's: still scenery drawn from the sun once, copied under the movers.
-        _litMaterial.Maps[1].Texture = _shadowMap.Texture;
-        _litInstancedMaterial.Maps[1].Texture = _shadowMap.Texture;
+        // The same depth targets as the renderer's: still scenery drawn from the sun once, the movers into a map of their own.
+        _litMaterial.Maps[1].Texture = _shadowMap.Scenery;
+        _litInstancedMaterial.Maps[1].Texture = _shadowMap.Scenery;
+        _litMaterial.Maps[2].Texture = _shadowMap.Casters;
+        _litInstancedMaterial.Maps[2].Texture = _shadowMap.Casters;
         _lightVP = Rl.GetShaderLocation(_lit, "lightVP");
         _lightVPInstanced = Rl.GetShaderLocation(_litInstanced, "lightVP");
         _viewPos[0] = Rl.GetShaderLocation(_lit, "viewPos");
@@ -190,6 +192,7 @@ internal sealed unsafe class BareLoop : IDisposable
         Rl.SetShaderValue(shader, Rl.GetShaderLocation(shader, "normalOffset"), 2f * ShadowReach / ShadowSize * 1.5f, ShaderUniformDataType.Float);
         Rl.SetShaderValue(shader, Rl.GetShaderLocation(shader, "texScale"), 0f, ShaderUniformDataType.Float);
         Rl.SetShaderValue(shader, Rl.GetShaderLocation(shader, "unlit"), 0f, ShaderUniformDataType.Float);
+        Rl.SetShaderValue(shader, Rl.GetShaderLocation(shader, "casterRect"), new Vector4(0f, 0f, 1f, 1f), ShaderUniformDataType.Vec4);
     }
 
     private void MergeStatic(List<(Engine.Mesh Mesh, Vector3 Position, Quaternion Rotation)> parts, Engine.Color color)

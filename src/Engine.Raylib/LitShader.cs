@@ -21,6 +21,8 @@ internal sealed unsafe class LitShader
     private readonly int _normalOffset;
     private readonly int _shadowStrength;
     private readonly int _shadowTexel;
+    private readonly int _casterRect;
+    private Material? _current;
 
     public LitShader(Shader shader, bool instanced)
     {
@@ -40,13 +42,15 @@ internal sealed unsafe class LitShader
         _normalOffset = Rl.GetShaderLocation(shader, "normalOffset");
         _shadowStrength = Rl.GetShaderLocation(shader, "shadowStrength");
         _shadowTexel = Rl.GetShaderLocation(shader, "shadowTexel");
+        _casterRect = Rl.GetShaderLocation(shader, "casterRect");
     }
 
     public Shader Shader { get; }
 
     /// <summary>Uniforms that hold for the whole frame.</summary>
-    public void SetFrame(Camera camera, Light? sun, bool shadows, Matrix4x4 lightViewProjection, ShadowMap shadowMap)
+    public void SetFrame(Camera camera, Light? sun, bool shadows, Matrix4x4 lightViewProjection, ShadowMap shadowMap, Vector4 casterRect)
     {
+        _current = null;
         var towardsSun = sun != null ? WorldConversion.Direction(-sun.Transform.Forward) : Vector3.UnitY;
         var sunColor = sun != null ? Rgb(sun.Color) * sun.Intensity : Vector3.Zero;
         Set(_sunDir, Vector3.Normalize(towardsSun));
@@ -62,11 +66,18 @@ internal sealed unsafe class LitShader
         Set(_shadowStrength, strength);
         Set(_shadowTexel, 1f / shadowMap.Size);
         Set(_normalOffset, shadowMap.TexelWorldSize * 1.5f);
+        Rl.SetShaderValue(Shader, _casterRect, casterRect, ShaderUniformDataType.Vec4);
     }
 
-    /// <summary>Points the library material at this engine material's colour, texture and the shadow map.</summary>
+    /// <summary>
+    /// Points the library material at this engine material's colour and texture and sets its uniforms; nothing to do
+    /// when it is the material set last (draws come in runs of one material).
+    /// </summary>
     public void SetMaterial(ref RlMaterial target, Material material, GpuResources gpu)
     {
+        if (ReferenceEquals(material, _current))
+            return;
+        _current = material;
         target.Maps[(int)MaterialMapIndex.Albedo].Color = Renderer.ToRl(material.Color);
         var texture = material.Texture;
         target.Maps[(int)MaterialMapIndex.Albedo].Texture = texture != null
@@ -76,9 +87,12 @@ internal sealed unsafe class LitShader
         Set(_unlit, material.Unlit ? 1f : 0f);
     }
 
-    /// <summary>The shadow map rides in the material's second slot, which the library binds as texture1.</summary>
-    public static void AttachShadowMap(ref RlMaterial target, ShadowMap shadowMap) =>
-        target.Maps[(int)MaterialMapIndex.Metalness].Texture = shadowMap.Texture;
+    /// <summary>The shadow maps ride in the material's second and third slots, which the library binds as texture1 and texture2.</summary>
+    public static void AttachShadowMaps(ref RlMaterial target, ShadowMap shadowMap)
+    {
+        target.Maps[(int)MaterialMapIndex.Metalness].Texture = shadowMap.Scenery;
+        target.Maps[(int)MaterialMapIndex.Normal].Texture = shadowMap.Casters;
+    }
 
     private void Set(int location, float value) => Rl.SetShaderValue(Shader, location, value, ShaderUniformDataType.Float);
 

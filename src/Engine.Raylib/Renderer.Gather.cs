@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace SandhollowDrillCamp.Engine.Raylib;
 
@@ -6,15 +7,25 @@ internal sealed partial class Renderer
 {
     private readonly Dictionary<GroupKey, DrawGroup> _groupIndex = [];
     private readonly List<DrawGroup> _groups = [];
+    private readonly Dictionary<Mesh, DrawGroup> _shadowGroupIndex = new(ReferenceEqualityComparer.Instance);
+    private readonly List<DrawGroup> _shadowGroups = [];
     private Transparent[] _transparent = new Transparent[16];
     private int _transparentCount;
 
-    /// <summary>Sorts this frame's moving renderers into instance groups and lists the see-through ones far to near.</summary>
-    private void Gather(Camera camera)
+    /// <summary>
+    /// Sorts this frame's moving renderers into instance groups: those in view by mesh and material for the lit pass,
+    /// shadow casters in the shadow square by mesh alone for the depth pass. Lists the see-through ones far to near.
+    /// </summary>
+    private void Gather(Camera camera, in CullVolume view, bool shadows)
     {
         for (var i = 0; i < _groups.Count; i++)
             _groups[i].Count = 0;
+        for (var i = 0; i < _shadowGroups.Count; i++)
+            _shadowGroups[i].Count = 0;
         _transparentCount = 0;
+        long casters = 17;
+        var casterMin = new Vector2(float.MaxValue);
+        var casterMax = new Vector2(float.MinValue);
         var eye = camera.Transform.Position;
         var renderers = RenderWorld.Renderers;
         for (var i = 0; i < renderers.Count; i++)
@@ -22,20 +33,64 @@ internal sealed partial class Renderer
             var r = renderers[i];
             if (r.Mesh == null || r.Material == null || StaticBatches.Takes(r))
                 continue;
+            var world = r.Transform.LocalToWorld;
+            var (centre, extents) = CullVolume.BoundsOf(r.Mesh, world);
+            var seen = view.Touches(centre, extents);
+            var casts = shadows && r.CastShadows && !r.Material.IsTransparent && _shadowSquare.Touches(centre, extents);
+            if (!seen && !casts)
+                continue;
+            var model = WorldConversion.Model(world);
+            if (casts)
+            {
+                ShadowGroupOf(r.Mesh).Add(model);
+                casters = (casters * 31 + r.Transform.Version + 1) * 31 + RuntimeHelpers.GetHashCode(r.Mesh);
+                var across = new Vector2(Vector3.Dot(_sunRight, centre), Vector3.Dot(_sunUp, centre));
+                var reach = new Vector2(Vector3.Dot(Vector3.Abs(_sunRight), extents), Vector3.Dot(Vector3.Abs(_sunUp), extents));
+                casterMin = Vector2.Min(casterMin, across - reach);
+                casterMax = Vector2.Max(casterMax, across + reach);
+            }
+            if (!seen)
+                continue;
             if (r.Material.IsTransparent)
             {
                 AddTransparent(r, Vector3.DistanceSquared(eye, r.Transform.Position));
                 continue;
             }
-            var key = new GroupKey(r.Mesh, r.Material, r.CastShadows);
-            if (!_groupIndex.TryGetValue(key, out var group))
-            {
-                group = new DrawGroup(r.Mesh, r.Material, r.CastShadows);
-                _groupIndex[key] = group;
-                _groups.Add(group);
-            }
-            group.Add(WorldConversion.Model(r.Transform.LocalToWorld));
+            GroupOf(r.Mesh, r.Material).Add(model);
         }
+        _casterSignature = casters;
+        _casterBounds = (casterMin, casterMax);
+    }
+
+    private DrawGroup GroupOf(Mesh mesh, Material material)
+    {
+        var key = new GroupKey(mesh, material);
+        if (_groupIndex.TryGetValue(key, out var group))
+            return group;
+        group = new DrawGroup(mesh, material);
+        _groupIndex[key] = group;
+        // Next to the others of its material, so that a run of one material sets its uniforms once.
+        var at = _groups.Count;
+        for (var i = _groups.Count - 1; i >= 0; i--)
+        {
+            if (ReferenceEquals(_groups[i].Material, material))
+            {
+                at = i + 1;
+                break;
+            }
+        }
+        _groups.Insert(at, group);
+        return group;
+    }
+
+    private DrawGroup ShadowGroupOf(Mesh mesh)
+    {
+        if (_shadowGroupIndex.TryGetValue(mesh, out var group))
+            return group;
+        group = new DrawGroup(mesh, null);
+        _shadowGroupIndex[mesh] = group;
+        _shadowGroups.Add(group);
+        return group;
     }
 
     /// <summary>Insertion by distance: a handful of water and glass surfaces, and no sorting delegate to allocate.</summary>
@@ -52,18 +107,17 @@ internal sealed partial class Renderer
         _transparent[at] = new Transparent(r, distanceSquared);
     }
 
-    private readonly record struct GroupKey(Mesh Mesh, Material Material, bool CastShadows);
+    private readonly record struct GroupKey(Mesh Mesh, Material Material);
 
     private readonly record struct Transparent(MeshRenderer Renderer, float DistanceSquared);
 
-    /// <summary>Renderers sharing a mesh and a material this frame: one instanced draw.</summary>
-    private sealed class DrawGroup(Mesh mesh, Material material, bool castShadows)
+    /// <summary>Renderers sharing a mesh (and for the lit pass a material) this frame: one instanced draw.</summary>
+    private sealed class DrawGroup(Mesh mesh, Material? material)
     {
         public Mesh Mesh { get; } = mesh;
 
-        public Material Material { get; } = material;
-
-        public bool CastShadows { get; } = castShadows;
+        /// <summary>The look, for the lit pass; null in the depth pass, where only the shape counts.</summary>
+        public Material Material { get; } = material!;
 
         public Matrix4x4[] Transforms { get; private set; } = new Matrix4x4[4];
 

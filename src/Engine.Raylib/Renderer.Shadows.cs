@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using Raylib_cs;
 using Rl = Raylib_cs.Raylib;
 
@@ -7,18 +6,35 @@ namespace SandhollowDrillCamp.Engine.Raylib;
 
 internal sealed partial class Renderer
 {
+    /// <summary>How far the camera's focus may drift from the square's centre, as a share of the shadow distance,
+    /// before the square moves: a running soldier crosses a step rarely, and the scenery's depth is drawn once per step.</summary>
+    private const float ShadowStep = 0.25f;
+
+    private const float ShadowDepthReach = 120f;
+
+    private Vector3 _squareCentre;
+    private bool _squarePlaced;
+    private Vector3 _squareTowardsSun;
+    private float _squareReach;
+    private Matrix4x4 _shadowView;
+    private Matrix4x4 _shadowProjection;
     private Matrix4x4 _shadowViewProjection;
-    private Matrix4x4 _sceneryViewProjection;
+    private CullVolume _shadowSquare;
+    private Vector3 _sunRight;
+    private Vector3 _sunUp;
+    private bool _squareMoved;
     private int _sceneryGeneration = -1;
-    private long _shadowCasters = -1;
+    private long _casterSignature;
+    private long _drawnCasters = -1;
+    private (Vector2 Min, Vector2 Max) _casterBounds;
+    private Vector4 _casterRect;
 
     /// <summary>
-    /// Draws every shadow caster's depth as the sun sees it, over a square around where the camera looks, and returns
-    /// the sun's view-projection for the lit pass. The square moves in whole texels so shadow edges do not crawl; the
-    /// scenery's depth is drawn again only when the square moves or the scenery changes, and when no caster moved
-    /// either the last map is still right and is kept.
+    /// Places the square the sun's map covers around where the camera looks. It stays put while the focus drifts less
+    /// than a step from its centre, then moves to the focus in whole texels (so shadow edges do not crawl), and it is
+    /// a step wider on each side than the shadow distance, so the area around the focus is always covered.
     /// </summary>
-    private Matrix4x4 DrawShadowPass(Camera camera, Light sun)
+    private void PlaceShadowSquare(Camera camera, Light sun)
     {
         var t = camera.Transform;
         var reach = MathF.Max(sun.ShadowDistance, 1f);
@@ -29,49 +45,70 @@ internal sealed partial class Renderer
         var up = MathF.Abs(towardsSun.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY;
         var view = Raymath.MatrixLookAt(towardsSun, Vector3.Zero, up);
         var centre = Raymath.Vector3Transform(focus, view);
-        var texel = 2f * reach / _shadow.Size;
-        centre.X = MathF.Round(centre.X / texel) * texel;
-        centre.Y = MathF.Round(centre.Y / texel) * texel;
-        const float depthReach = 120f;
-        var projection = Raymath.MatrixOrtho(centre.X - reach, centre.X + reach, centre.Y - reach, centre.Y + reach, -centre.Z - depthReach, -centre.Z + depthReach);
+        var step = reach * ShadowStep;
+        var half = reach + step;
+        var texel = 2f * half / _shadow.Size;
+        _squareMoved = !_squarePlaced || towardsSun != _squareTowardsSun || reach != _squareReach
+            || MathF.Abs(centre.X - _squareCentre.X) > step || MathF.Abs(centre.Y - _squareCentre.Y) > step;
+        if (_squareMoved)
+        {
+            _squarePlaced = true;
+            _squareTowardsSun = towardsSun;
+            _squareReach = reach;
+            _squareCentre = new Vector3(MathF.Round(centre.X / texel) * texel, MathF.Round(centre.Y / texel) * texel, centre.Z);
+            var c = _squareCentre;
+            _shadowView = view;
+            _shadowProjection = Raymath.MatrixOrtho(c.X - half, c.X + half, c.Y - half, c.Y + half, -c.Z - ShadowDepthReach, -c.Z + ShadowDepthReach);
+            _shadowViewProjection = Raymath.MatrixMultiply(_shadowView, _shadowProjection);
+            // The map's axes across the sun's rays, as the look-at builds them, taken back into engine space.
+            var back = towardsSun;
+            var right = Vector3.Normalize(Vector3.Cross(up, back));
+            _sunRight = WorldConversion.Direction(right);
+            _sunUp = WorldConversion.Direction(Vector3.Cross(back, right));
+            // A texel of margin, so that a box on the edge is drawn rather than dropped.
+            _shadowSquare = CullVolume.Square(_sunRight, _sunUp, new Vector2(c.X, c.Y), half + texel);
+        }
         _shadow.TexelWorldSize = texel;
-        var viewProjection = Raymath.MatrixMultiply(view, projection);
-        var casters = CasterSignature();
-        var scenery = viewProjection != _sceneryViewProjection || _sceneryGeneration != _static.Generation;
-        if (!scenery && viewProjection == _shadowViewProjection && casters == _shadowCasters)
+    }
+
+    /// <summary>
+    /// Draws the depth of what casts shadows as the sun sees it. The still scenery goes into a map of its own, drawn
+    /// again only when the square moves or the scenery changes; the moving casters into a second one, drawn again only
+    /// when one of them comes, goes or moves. The lit pass samples both, so neither is ever copied into the other.
+    /// </summary>
+    private void DrawShadowPass()
+    {
+        var scenery = _squareMoved || _sceneryGeneration != _static.Generation;
+        var casters = scenery || _casterSignature != _drawnCasters;
+        _casterRect = CasterRect();
+        if (!casters)
         {
             ShadowPass = ShadowPass.Kept;
-            return viewProjection;
+            return;
         }
         ShadowPass = scenery ? ShadowPass.Scenery : ShadowPass.Casters;
-        _shadowViewProjection = viewProjection;
-        _shadowCasters = casters;
+        _drawnCasters = _casterSignature;
 
         var savedProjection = Rlgl.GetMatrixProjection();
         var savedModelView = Rlgl.GetMatrixModelview();
-        Rlgl.SetMatrixProjection(projection);
-        Rlgl.SetMatrixModelView(view);
+        Rlgl.SetMatrixProjection(_shadowProjection);
+        Rlgl.SetMatrixModelView(_shadowView);
         Rlgl.EnableDepthTest();
         // Back faces only: the lit surface then sits a whole wall thickness in front of its own depth.
         Rlgl.SetCullFace(0);
-        if (scenery && _shadow.KeepsScenery)
+        if (scenery)
         {
-            _sceneryViewProjection = viewProjection;
             _sceneryGeneration = _static.Generation;
             _shadow.BeginScenery();
             DrawSceneryDepth();
         }
         _shadow.BeginCasters();
-        if (!_shadow.KeepsScenery)
-            DrawSceneryDepth();
-        for (var i = 0; i < _groups.Count; i++)
+        for (var i = 0; i < _shadowGroups.Count; i++)
         {
-            var g = _groups[i];
-            if (g.Count == 0 || !g.CastShadows)
-                continue;
+            var g = _shadowGroups[i];
             if (g.Count == 1)
                 DrawOne(_gpu.MeshOf(g.Mesh), _depthMaterial, g.Transforms[0]);
-            else
+            else if (g.Count > 1)
                 DrawMany(_gpu.MeshOf(g.Mesh), _depthInstancedMaterial, g);
         }
         Rlgl.SetCullFace(1);
@@ -79,7 +116,6 @@ internal sealed partial class Renderer
         _shadow.End(Rl.GetRenderWidth(), Rl.GetRenderHeight());
         Rlgl.SetMatrixProjection(savedProjection);
         Rlgl.SetMatrixModelView(savedModelView);
-        return viewProjection;
     }
 
     private void DrawSceneryDepth()
@@ -87,32 +123,36 @@ internal sealed partial class Renderer
         var batches = _static.Batches;
         for (var i = 0; i < batches.Count; i++)
         {
-            if (!batches[i].CastShadows)
+            var batch = batches[i];
+            if (!batch.CastShadows || !_shadowSquare.Touches(batch.Centre, batch.Extents))
                 continue;
-            var meshes = batches[i].Meshes;
-            for (var m = 0; m < meshes.Count; m++)
-                DrawOne(meshes[m], _depthMaterial, Matrix4x4.Identity);
+            for (var m = 0; m < batch.Meshes.Count; m++)
+                DrawOne(batch.Meshes[m], _depthMaterial, Matrix4x4.Identity);
         }
     }
 
-    /// <summary>Changes whenever a moving shadow caster comes, goes or moves (its pose version grows).</summary>
-    private long CasterSignature()
+    /// <summary>
+    /// Where on the map the moving casters lie (u and v from 0 to 1, a few texels wider for the filter): only there
+    /// does the lit pass look them up. Empty when there are none.
+    /// </summary>
+    private Vector4 CasterRect()
     {
-        long signature = 0;
-        var renderers = RenderWorld.Renderers;
-        for (var i = 0; i < renderers.Count; i++)
-        {
-            var r = renderers[i];
-            if (r.CastShadows && !r.IsStatic && r.Mesh != null)
-                signature = (signature * 31 + r.Transform.Version + 1) * 31 + RuntimeHelpers.GetHashCode(r.Mesh);
-        }
-        return signature;
+        var (min, max) = _casterBounds;
+        if (min.X > max.X)
+            return new Vector4(2f, 2f, -1f, -1f);
+        var half = _squareReach * (1f + ShadowStep);
+        var low = new Vector2(_squareCentre.X - half, _squareCentre.Y - half);
+        var margin = 3f / _shadow.Size;
+        var from = (min - low) / (2f * half) - new Vector2(margin);
+        var to = (max - low) / (2f * half) + new Vector2(margin);
+        return new Vector4(from.X, from.Y, to.X, to.Y);
     }
 
-    /// <summary>The map must be drawn again next frame (the scene changed under it).</summary>
+    /// <summary>The maps must be drawn again next frame (the scene changed under them).</summary>
     private void ForgetShadowMap()
     {
-        _shadowCasters = -1;
+        _squarePlaced = false;
+        _drawnCasters = -1;
         _sceneryGeneration = -1;
     }
 }

@@ -9,8 +9,9 @@ namespace SandhollowDrillCamp.Engine.Raylib;
 
 /// <summary>
 /// Draws the world as the main camera sees it: sky, shadow pass, lit opaque geometry (merged static scenery, moving
-/// objects instanced per mesh and material), see-through surfaces far to near, particles, debug lines. Call
-/// <see cref="Draw"/> between BeginDrawing and EndDrawing.
+/// objects instanced per mesh and material, each material's uniforms set once per run of it), see-through surfaces far
+/// to near, particles, debug lines. What lies outside the view, or outside the shadow square for the shadow pass, is
+/// not submitted. Call <see cref="Draw"/> between BeginDrawing and EndDrawing.
 /// </summary>
 internal sealed unsafe partial class Renderer : IDisposable
 {
@@ -40,8 +41,8 @@ internal sealed unsafe partial class Renderer : IDisposable
         _litInstancedMaterial = MaterialFor(_litInstanced.Shader);
         _depthMaterial = MaterialFor(_depth);
         _depthInstancedMaterial = MaterialFor(_depthInstanced);
-        LitShader.AttachShadowMap(ref _litMaterial, _shadow);
-        LitShader.AttachShadowMap(ref _litInstancedMaterial, _shadow);
+        LitShader.AttachShadowMaps(ref _litMaterial, _shadow);
+        LitShader.AttachShadowMaps(ref _litInstancedMaterial, _shadow);
         var dot = Rl.GenImageGradientRadial(32, 32, 0.35f, RlColor.White, RlColor.Blank);
         _dot = Rl.LoadTextureFromImage(dot);
         Rl.UnloadImage(dot);
@@ -55,6 +56,9 @@ internal sealed unsafe partial class Renderer : IDisposable
 
     /// <summary>Whether the sun casts shadows at all (benchmarks switch it off to compare).</summary>
     public bool ShadowsEnabled { get; set; } = true;
+
+    /// <summary>The merged static scenery, as it stands after the last frame.</summary>
+    internal IReadOnlyList<StaticBatches.Batch> MergedScenery => _static.Batches;
 
     /// <summary>Meshes and textures uploaded and kept now.</summary>
     internal (int Meshes, int Textures) Uploads => (_gpu.MeshCount, _gpu.TextureCount);
@@ -77,6 +81,8 @@ internal sealed unsafe partial class Renderer : IDisposable
             _scene = SceneManager.ActiveScene;
             _groupIndex.Clear();
             _groups.Clear();
+            _shadowGroupIndex.Clear();
+            _shadowGroups.Clear();
             ForgetShadowMap();
             _gpu.Prune();
         }
@@ -87,22 +93,25 @@ internal sealed unsafe partial class Renderer : IDisposable
             return;
         }
         _static.Update();
-        Gather(camera);
 
         var sun = Light.Sun;
         var shadows = ShadowsEnabled && _shadow.Complete && sun is { Shadows: true, ShadowStrength: > 0f };
-        var lightViewProjection = Matrix4x4.Identity;
+        var view = CullVolume.Of(camera);
         if (shadows)
-            lightViewProjection = DrawShadowPass(camera, sun!);
+            PlaceShadowSquare(camera, sun!);
+        Gather(camera, view, shadows);
+        if (shadows)
+            DrawShadowPass();
         ShadowDrawCalls = MeshDrawCalls;
 
         DrawSky(camera);
         _view = ViewOf(camera);
         Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
         Rl.BeginMode3D(_view);
-        _lit.SetFrame(camera, sun, shadows, lightViewProjection, _shadow);
-        _litInstanced.SetFrame(camera, sun, shadows, lightViewProjection, _shadow);
-        DrawOpaque();
+        var lightViewProjection = shadows ? _shadowViewProjection : Matrix4x4.Identity;
+        _lit.SetFrame(camera, sun, shadows, lightViewProjection, _shadow, _casterRect);
+        _litInstanced.SetFrame(camera, sun, shadows, lightViewProjection, _shadow, _casterRect);
+        DrawOpaque(view);
         DrawTransparent();
         DrawParticles();
         DrawDebugLines();
@@ -123,12 +132,14 @@ internal sealed unsafe partial class Renderer : IDisposable
         };
     }
 
-    private void DrawOpaque()
+    private void DrawOpaque(in CullVolume view)
     {
         var batches = _static.Batches;
         for (var i = 0; i < batches.Count; i++)
         {
             var batch = batches[i];
+            if (!view.Touches(batch.Centre, batch.Extents))
+                continue;
             _lit.SetMaterial(ref _litMaterial, batch.Material, _gpu);
             for (var m = 0; m < batch.Meshes.Count; m++)
                 DrawOne(batch.Meshes[m], _litMaterial, Matrix4x4.Identity);

@@ -33,6 +33,8 @@ internal static class Shaders
         uniform vec4 colDiffuse;
         uniform sampler2D texture0;
         uniform sampler2D texture1;
+        uniform sampler2D texture2;
+        uniform vec4 casterRect;
         uniform float texScale;
         uniform float unlit;
         uniform vec3 sunDir;
@@ -50,6 +52,17 @@ internal static class Shaders
 
         // Four neighbouring texels compared and blended by where the point falls between them: smooth edges for
         // four taps, as filtering hardware would give.
+        float depthVisible(sampler2D map, vec2 base, vec2 f, float t, float z)
+        {
+            float a = step(z, texture(map, base).r);
+            float b = step(z, texture(map, base + vec2(t, 0.0)).r);
+            float c = step(z, texture(map, base + vec2(0.0, t)).r);
+            float d = step(z, texture(map, base + vec2(t, t)).r);
+            return mix(mix(a, b, f.x), mix(c, d, f.x), f.y);
+        }
+
+        // The still scenery's map everywhere; the moving casters' map only inside their rectangle, so most pixels
+        // pay for one map.
         float sunVisible(vec3 n, float ndl)
         {
             vec4 light = lightVP * vec4(fragPos + n * normalOffset, 1.0);
@@ -61,11 +74,10 @@ internal static class Shaders
             vec2 cell = p.xy / t - 0.5;
             vec2 f = fract(cell);
             vec2 base = (floor(cell) + 0.5) * t;
-            float a = step(z, texture(texture1, base).r);
-            float b = step(z, texture(texture1, base + vec2(t, 0.0)).r);
-            float c = step(z, texture(texture1, base + vec2(0.0, t)).r);
-            float d = step(z, texture(texture1, base + vec2(t, t)).r);
-            return mix(1.0, mix(mix(a, b, f.x), mix(c, d, f.x), f.y), shadowStrength);
+            float lit = depthVisible(texture1, base, f, t, z);
+            if (lit > 0.0 && p.x >= casterRect.x && p.y >= casterRect.y && p.x <= casterRect.z && p.y <= casterRect.w)
+                lit = min(lit, depthVisible(texture2, base, f, t, z));
+            return mix(1.0, lit, shadowStrength);
         }
 
         void main()

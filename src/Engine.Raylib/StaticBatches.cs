@@ -6,92 +6,153 @@ using RlMesh = Raylib_cs.Mesh;
 namespace SandhollowDrillCamp.Engine.Raylib;
 
 /// <summary>
-/// Scenery marked static, merged into one large mesh per material (and shadow setting), so hundreds of objects cost a
-/// few draw calls. Rebuilt when a static renderer comes or goes, changes its mesh or material, or moves after all.
+/// Scenery marked static, merged into one mesh per material, shadow setting and square of ground, so hundreds of
+/// objects cost a few draw calls and the squares out of sight are skipped whole. A batch is merged again only when one
+/// of its own members comes, goes, changes its mesh or material, or moves after all; the engine lists those changes,
+/// so a still scene costs nothing to keep up to date.
 /// </summary>
 internal sealed class StaticBatches : IDisposable
 {
     /// <summary>Triangle corners per merged mesh: as many as 16-bit indices can name.</summary>
     private const int ChunkVertices = ushort.MaxValue;
 
-    private readonly List<Batch> _batches = [];
-    private readonly List<Member> _members = [];
-    private readonly List<Vector3> _vertices = [];
-    private int _version = -1;
+    /// <summary>Metres along a side of the ground square one batch covers: small enough to skip what is out of view.</summary>
+    internal const float CellSize = 256f;
 
+    private readonly List<Batch> _batches = [];
+    private readonly Dictionary<BatchKey, Batch> _byKey = [];
+    private readonly Dictionary<MeshRenderer, Batch> _memberOf = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Vector3> _vertices = [];
+    private int _epoch = -1;
+
+    public StaticBatches() => RenderWorld.TracksStatics = true;
+
+    /// <summary>Batches sorted by material, so that runs of one material set its uniforms once.</summary>
     public IReadOnlyList<Batch> Batches => _batches;
 
-    /// <summary>Grows with every rebuild, so that whatever was drawn from the old meshes knows to draw again.</summary>
+    /// <summary>Grows whenever a batch is merged again, so that whatever was drawn from the old meshes knows to draw again.</summary>
     public int Generation { get; private set; }
 
     /// <summary>Brings the merged meshes up to date with the static renderers that are switched on.</summary>
     public void Update()
     {
-        if (_version == RenderWorld.StaticVersion && !AnyMemberChanged())
-            return;
-        _version = RenderWorld.StaticVersion;
-        Generation++;
-        Rebuild();
-    }
-
-    private bool AnyMemberChanged()
-    {
-        for (var i = 0; i < _members.Count; i++)
+        if (_epoch != RenderWorld.Epoch)
+            Restart();
+        var changes = RenderWorld.StaticChanges;
+        for (var i = 0; i < changes.Count; i++)
         {
-            var m = _members[i];
-            var r = m.Renderer;
-            if (r.Transform.Version != m.Version || !ReferenceEquals(r.Mesh, m.Mesh) || !ReferenceEquals(r.Material, m.Material) || r.CastShadows != m.CastShadows)
-                return true;
+            changes[i].StaticChangeListed = false;
+            Place(changes[i]);
         }
-        return false;
+        changes.Clear();
+        var moved = RenderWorld.MovedStatics;
+        for (var i = 0; i < moved.Count; i++)
+        {
+            moved[i].MoveReported = false;
+            if (moved[i].Object.GetComponent<MeshRenderer>() is { } r && _memberOf.ContainsKey(r))
+                Place(r);
+        }
+        moved.Clear();
+        var rebuilt = false;
+        for (var i = _batches.Count - 1; i >= 0; i--)
+        {
+            var batch = _batches[i];
+            if (!batch.Dirty)
+                continue;
+            rebuilt = true;
+            if (batch.Members.Count == 0)
+            {
+                Unload(batch);
+                _byKey.Remove(batch.Key);
+                _batches.RemoveAt(i);
+                continue;
+            }
+            Merge(batch);
+        }
+        if (rebuilt)
+            Generation++;
     }
 
     /// <summary>Whether this renderer is drawn by a merged mesh rather than on its own.</summary>
     public static bool Takes(MeshRenderer r) => r.IsStatic && r.Mesh != null && r.Material is { IsTransparent: false };
 
-    private void Rebuild()
+    /// <summary>A new world: every old batch goes, and every static renderer switched on now is placed afresh.</summary>
+    private void Restart()
     {
-        Unload();
-        _members.Clear();
+        _epoch = RenderWorld.Epoch;
+        foreach (var batch in _batches)
+            Unload(batch);
+        _batches.Clear();
+        _byKey.Clear();
+        _memberOf.Clear();
         var renderers = RenderWorld.Renderers;
         for (var i = 0; i < renderers.Count; i++)
-        {
-            var r = renderers[i];
-            if (Takes(r))
-                _members.Add(new Member(r, r.Mesh!, r.Material!, r.CastShadows, 0));
-        }
-        var keys = new List<(Material Material, bool Cast)>();
-        for (var i = 0; i < _members.Count; i++)
-        {
-            var key = (_members[i].Material, _members[i].CastShadows);
-            if (!keys.Contains(key))
-                keys.Add(key);
-        }
-        foreach (var key in keys)
-        {
-            var batch = new Batch(key.Material, key.Cast);
-            _vertices.Clear();
-            for (var i = 0; i < _members.Count; i++)
-            {
-                var m = _members[i];
-                if (!ReferenceEquals(m.Material, key.Material) || m.CastShadows != key.Cast)
-                    continue;
-                var world = m.Renderer.Transform.LocalToWorld;
-                _members[i] = m with { Version = m.Renderer.Transform.Version };
-                if (_vertices.Count + m.Mesh.Vertices.Length > ChunkVertices)
-                    Flush(batch);
-                AppendWorld(m.Mesh, world);
-            }
-            Flush(batch);
-            _batches.Add(batch);
-        }
+            Place(renderers[i]);
     }
 
-    private void AppendWorld(Mesh mesh, Matrix4x4 world)
+    /// <summary>Takes the renderer out of the batch it was in, and into the one it belongs in now, if any.</summary>
+    private void Place(MeshRenderer r)
     {
-        var v = mesh.Vertices;
-        for (var i = 0; i < v.Length; i++)
-            _vertices.Add(Vector3.Transform(v[i], world));
+        if (_memberOf.Remove(r, out var old))
+        {
+            old.Members.Remove(r);
+            old.Dirty = true;
+        }
+        if (r.WorldIndex < 0 || !Takes(r))
+            return;
+        var centre = Vector3.Transform((r.Mesh!.BoundsMin + r.Mesh.BoundsMax) * 0.5f, r.Transform.LocalToWorld);
+        // Squares centred on the origin, where scenes are built around, so no seam runs down the middle of one.
+        var key = new BatchKey(r.Material!, r.CastShadows, (int)MathF.Round(centre.X / CellSize), (int)MathF.Round(centre.Z / CellSize));
+        if (!_byKey.TryGetValue(key, out var batch))
+        {
+            batch = new Batch(key);
+            _byKey[key] = batch;
+            InsertByMaterial(batch);
+        }
+        batch.Members.Add(r);
+        batch.Dirty = true;
+        _memberOf[r] = batch;
+    }
+
+    private void InsertByMaterial(Batch batch)
+    {
+        var at = _batches.Count;
+        for (var i = _batches.Count - 1; i >= 0; i--)
+        {
+            if (ReferenceEquals(_batches[i].Material, batch.Material))
+            {
+                at = i + 1;
+                break;
+            }
+        }
+        _batches.Insert(at, batch);
+    }
+
+    private void Merge(Batch batch)
+    {
+        Unload(batch);
+        batch.Dirty = false;
+        _vertices.Clear();
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        foreach (var r in batch.Members)
+        {
+            var mesh = r.Mesh!;
+            if (_vertices.Count + mesh.Vertices.Length > ChunkVertices)
+                Flush(batch);
+            var world = r.Transform.LocalToWorld;
+            var v = mesh.Vertices;
+            for (var i = 0; i < v.Length; i++)
+            {
+                var p = Vector3.Transform(v[i], world);
+                min = Vector3.Min(min, p);
+                max = Vector3.Max(max, p);
+                _vertices.Add(p);
+            }
+        }
+        Flush(batch);
+        batch.Centre = (min + max) * 0.5f;
+        batch.Extents = (max - min) * 0.5f;
     }
 
     private void Flush(Batch batch)
@@ -102,26 +163,42 @@ internal sealed class StaticBatches : IDisposable
         _vertices.Clear();
     }
 
-    private void Unload()
+    private static void Unload(Batch batch)
+    {
+        foreach (var mesh in batch.Meshes)
+            Rl.UnloadMesh(mesh);
+        batch.Meshes.Clear();
+    }
+
+    public void Dispose()
     {
         foreach (var batch in _batches)
-        {
-            foreach (var mesh in batch.Meshes)
-                Rl.UnloadMesh(mesh);
-        }
+            Unload(batch);
         _batches.Clear();
+        RenderWorld.TracksStatics = false;
     }
 
-    public void Dispose() => Unload();
+    internal readonly record struct BatchKey(Material Material, bool CastShadows, int CellX, int CellZ);
 
-    internal sealed class Batch(Material material, bool castShadows)
+    internal sealed class Batch
     {
-        public Material Material { get; } = material;
+        public Batch(BatchKey key) => Key = key;
 
-        public bool CastShadows { get; } = castShadows;
+        public BatchKey Key { get; }
+
+        public Material Material => Key.Material;
+
+        public bool CastShadows => Key.CastShadows;
+
+        public List<MeshRenderer> Members { get; } = [];
 
         public List<RlMesh> Meshes { get; } = [];
-    }
 
-    private readonly record struct Member(MeshRenderer Renderer, Mesh Mesh, Material Material, bool CastShadows, int Version);
+        /// <summary>World-space bounds of everything merged, for culling.</summary>
+        public Vector3 Centre { get; set; }
+
+        public Vector3 Extents { get; set; }
+
+        public bool Dirty { get; set; }
+    }
 }

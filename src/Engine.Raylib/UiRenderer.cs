@@ -20,6 +20,9 @@ public sealed unsafe partial class UiRenderer : IDisposable
     private static readonly Color OverlayHover = Color.FromHex("#E9B92F");
     private static readonly Color OverlayPressed = Color.FromHex("#3F4A2A");
 
+    // The alpha of the canvas groups over the element being drawn; every colour is drawn through it.
+    private static float _groupAlpha = 1f;
+
     private readonly List<UiElement> _elements = [];
     private readonly Dictionary<ProceduralTexture, Texture2D> _textures = new(ReferenceEqualityComparer.Instance);
     private readonly Texture2D _defaultShapes;
@@ -74,7 +77,12 @@ public sealed unsafe partial class UiRenderer : IDisposable
             canvas.CollectElements(_elements);
             var scale = canvas.Scale;
             for (var i = 0; i < _elements.Count; i++)
-                DrawElement(_elements[i], scale);
+            {
+                _groupAlpha = CanvasGroup.AlphaOf(_elements[i]);
+                if (_groupAlpha > 0f)
+                    DrawElement(_elements[i], scale);
+            }
+            _groupAlpha = 1f;
             if (world)
                 Rlgl.PopMatrix();
         }
@@ -322,7 +330,7 @@ public sealed unsafe partial class UiRenderer : IDisposable
 
     private static RlColor ToRl(Color c)
     {
-        var (r, g, b, a) = c.ToBytes();
+        var (r, g, b, a) = c.WithAlpha(c.A * _groupAlpha).ToBytes();
         return new RlColor(r, g, b, a);
     }
 }

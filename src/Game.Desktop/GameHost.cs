@@ -1,11 +1,9 @@
-using QelKit;
 using SandhollowDrillCamp.Content;
 using SandhollowDrillCamp.Engine;
 using SandhollowDrillCamp.Engine.Raylib;
 using SandhollowDrillCamp.Flow;
 using SandhollowDrillCamp.Persistence;
 using SandhollowDrillCamp.Platform;
-using SandhollowDrillCamp.Soldier;
 
 namespace SandhollowDrillCamp.Desktop;
 
@@ -32,15 +30,14 @@ public static class GameHost
         }
         try
         {
-            _ = LevelDataContainer.Shipped;
-            _ = AnimationCatalogue.Load(AnimationCatalogue.ShippedPath, [PrefKeys.Coin], SoldierAnimations.Clip);
-            AppServices.Identifier = BuildSettings.Shipped.ApplicationIdentifier;
+            ShippedData.Check();
         }
-        catch (Exception e) when (e is LevelDataException or CatalogueException or BuildSettingsException)
+        catch (ShippedDataException e)
         {
             Console.Error.WriteLine(e.Message);
             return BadData;
         }
+        AppServices.Identifier = BuildSettings.Shipped.ApplicationIdentifier;
         LaunchOptions.Current = options;
         Log.Level = options.LogLevel;
         try

@@ -15,7 +15,7 @@ public static class LaunchCommand
     public const int BadOption = 2;
 
     private static readonly Option<string> Scene = new("--scene") { Description = "Scene to open: " + string.Join(", ", GameScenes.Names) + "." };
-    private static readonly Option<string> Level = new("--level") { Description = "Start at course or shooting level N, with every level up to N open." };
+    private static readonly Option<string> Level = new("--level") { Description = "Start the course (--scene ForTesting) or the range (--scene ShootingMode) at level N, with every level up to N open." };
     private static readonly Option<bool> Autoplay = new("--autoplay") { Description = "Let the player bot drive the input." };
     private static readonly Option<string> DataDir = new("--data-dir") { Description = "Folder for preferences, progress, the log and screenshots." };
     private static readonly Option<string> Size = new("--size") { Description = "Window size as WIDTHxHEIGHT (default 1280x720)." };
@@ -69,11 +69,22 @@ public static class LaunchCommand
             throw new OptionException($"--scene: '{scene}' is not a scene; scenes are {string.Join(", ", GameScenes.Names)}.");
         var (width, height) = ReadSize(r.GetValue(Size));
         var headless = r.GetValue(Headless);
+        if (headless && r.GetValue(Size) != null)
+            throw new OptionException("--size: sets the window's size; a --headless run has no window, so leave out one of them.");
+        if (headless && r.GetValue(Fullscreen))
+            throw new OptionException("--fullscreen: opens the window fullscreen; a --headless run has no window, so leave out one of them.");
+        if (r.GetValue(Level) != null && !LaunchLevel.HasLevels(scene))
+            throw new OptionException($"--level: only goes with --scene {GameScenes.ForTesting} or --scene {GameScenes.ShootingMode}, the scenes with levels; '{scene}' has none.");
         var screenshot = r.GetValue(Screenshot);
         if (screenshot != null && headless)
             throw new OptionException("--screenshot: needs a window; leave out --headless.");
         if (r.GetValue(AtFrame) != null && screenshot == null)
             throw new OptionException("--at-frame: only goes with --screenshot FILE.");
+        var frames = r.GetValue(Frames) is { } framesText ? Whole(Frames, framesText, 1) : 0;
+        var atFrame = r.GetValue(AtFrame) is { } at ? Whole(AtFrame, at, 0) : 60;
+        if (screenshot != null && frames > 0 && atFrame >= frames)
+            throw new OptionException(string.Create(CultureInfo.InvariantCulture,
+                $"--at-frame: frame {atFrame} is never drawn, as --frames {frames} ends the run after frame {frames - 1}; accepts a frame below {frames}."));
         var dataDir = r.GetValue(DataDir);
         if (dataDir != null && (string.IsNullOrWhiteSpace(dataDir) || dataDir.AsSpan().IndexOfAny(Path.GetInvalidPathChars()) >= 0))
             throw new OptionException("--data-dir: accepts a folder path, not an empty one or one with characters a path cannot hold.");
@@ -87,10 +98,10 @@ public static class LaunchCommand
             Height = height,
             Fullscreen = r.GetValue(Fullscreen),
             Headless = headless,
-            Frames = r.GetValue(Frames) is { } frames ? Whole(Frames, frames, 1) : 0,
+            Frames = frames,
             InputScript = r.GetValue(InputScriptFile) is { } script ? ReadScript(script) : null,
             Screenshot = screenshot,
-            AtFrame = r.GetValue(AtFrame) is { } at ? Whole(AtFrame, at, 0) : 60,
+            AtFrame = atFrame,
             Seed = r.GetValue(Seed) is { } seed ? Whole(Seed, seed, int.MinValue) : 0,
             Ads = ReadChoice(Ads, r.GetValue(Ads), AdsMode.Always),
             LogLevel = ReadChoice(LogLevelOption, r.GetValue(LogLevelOption), LogLevel.Warn),

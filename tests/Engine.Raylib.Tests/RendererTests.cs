@@ -202,4 +202,74 @@ public class RendererTests(DrawingWindow window)
             Assert.True(after.Brightness(still) + 30f < after.Brightness(open), $"static {isStatic}: the still post keeps its shadow");
         }
     }
+
+    [DisplayFact]
+    public void Only_what_the_camera_sees_is_submitted()
+    {
+        var runner = new HeadlessRunner();
+        LookAt(Vector3.Zero, new Vector3(0f, 0f, 10f));
+        var look = new Material(Color.White);
+        var boxes = new[] { Mesh.Box(1f, 1f, 1f), Mesh.Sphere(0.5f), Mesh.Cone(0.5f, 1f) };
+        Solid(boxes[0], look, new Vector3(0f, 0f, 10f));
+        Solid(boxes[1], look, new Vector3(0f, 0f, -10f));
+        Solid(boxes[2], look, new Vector3(40f, 0f, 10f));
+        // Static scenery far behind the camera is merged on its own and skipped whole.
+        Solid(Mesh.Box(2f, 2f, 2f), look, new Vector3(0f, 0f, -1000f), isStatic: true);
+        window.Draw(runner);
+        Assert.Equal(1, window.Renderer.MeshDrawCalls);
+    }
+
+    [DisplayFact]
+    public void Moving_one_static_object_merges_again_only_its_own_part_of_the_scenery()
+    {
+        var runner = new HeadlessRunner();
+        LookAt(new Vector3(0f, 3f, -7f), Vector3.Zero);
+        var look = new Material(Color.White);
+        var near = Solid(Mesh.Box(1f, 1f, 1f), look, Vector3.Zero, isStatic: true);
+        Solid(Mesh.Box(1f, 1f, 1f), look, new Vector3(0f, 0f, 1000f), isStatic: true);
+        window.Draw(runner);
+        var batches = window.Renderer.MergedScenery;
+        Assert.Equal(2, batches.Count);
+        var meshes = batches.Select(b => b.Meshes[0].VaoId).ToArray();
+        window.DrawOnly();
+        Assert.Equal(meshes, batches.Select(b => b.Meshes[0].VaoId).ToArray());
+
+        near.Transform.Position = new Vector3(1f, 0f, 0f);
+        window.Draw(runner);
+        var moved = batches.Single(b => b.Members.Contains(near));
+        var other = batches.Single(b => !b.Members.Contains(near));
+        Assert.DoesNotContain(moved.Meshes[0].VaoId, meshes);
+        Assert.Contains(other.Meshes[0].VaoId, meshes);
+    }
+
+    [DisplayFact]
+    public void The_shadow_square_keeps_the_scenery_depth_while_the_camera_moves_a_little()
+    {
+        var runner = new HeadlessRunner();
+        var sun = Sun(60f, 90f);
+        sun.ShadowDistance = 20f;
+        var cam = LookAt(new Vector3(0f, 9f, -6f), new Vector3(0f, 0f, 1f));
+        var grey = new Material(new Color(0.8f, 0.8f, 0.8f));
+        Solid(Mesh.Plane(200f, 200f), grey, Vector3.Zero, isStatic: true);
+        Solid(Mesh.Box(0.6f, 2f, 0.6f), grey, new Vector3(-3f, 1f, 0f), isStatic: true);
+        var mover = Solid(Mesh.Box(0.6f, 2f, 0.6f), grey, new Vector3(3f, 1f, 0f));
+        window.Draw(runner);
+        Assert.Equal(ShadowPass.Scenery, window.Renderer.ShadowPass);
+        window.Draw(runner);
+        Assert.Equal(ShadowPass.Kept, window.Renderer.ShadowPass);
+
+        // A couple of metres of walking: the square stays, and only the moving caster is drawn again.
+        cam.Transform.Position += new Vector3(0f, 0f, 2f);
+        mover.Transform.Position += new Vector3(0f, 0f, 2f);
+        window.Draw(runner);
+        Assert.Equal(ShadowPass.Casters, window.Renderer.ShadowPass);
+        cam.Transform.Position += new Vector3(0f, 0f, 2f);
+        window.Draw(runner);
+        Assert.Equal(ShadowPass.Kept, window.Renderer.ShadowPass);
+
+        // Far enough for the focus to leave its step: the square moves and the scenery is drawn again.
+        cam.Transform.Position += new Vector3(0f, 0f, 10f);
+        window.Draw(runner);
+        Assert.Equal(ShadowPass.Scenery, window.Renderer.ShadowPass);
+    }
 }

@@ -10,7 +10,7 @@ public sealed partial class AnimationClip
         string json;
         try
         {
-            json = File.ReadAllText(path);
+            json = FileReader.ReadAllText(path, FileReader.DataLimit);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -3,7 +3,8 @@ namespace SandhollowDrillCamp.Engine;
 /// <summary>
 /// Frame phase 5: every enabled <see cref="Animator"/> and <see cref="ClipPlayer"/>, in the order they were switched
 /// on, advances: states and transitions, state hooks and animation events, the pose, root motion, target matching,
-/// then inverse kinematics. Members switched off during the pass leave a hole that the next pass closes.
+/// then inverse kinematics. Members switched off leave a hole that the next pass closes; each member knows its slot, so
+/// joining and leaving cost the same however many there are.
 /// </summary>
 internal static class AnimationPass
 {
@@ -13,16 +14,19 @@ internal static class AnimationPass
 
     internal static void Add(IAnimated member)
     {
-        if (!Members.Contains(member))
-            Members.Add(member);
+        if (member.PassIndex >= 0)
+            return;
+        member.PassIndex = Members.Count;
+        Members.Add(member);
     }
 
     internal static void Remove(IAnimated member)
     {
-        var at = Members.IndexOf(member);
+        var at = member.PassIndex;
         if (at < 0)
             return;
         Members[at] = null;
+        member.PassIndex = -1;
         _holes = true;
     }
 
@@ -31,10 +35,7 @@ internal static class AnimationPass
         if (_running)
             return;
         if (_holes)
-        {
-            Members.RemoveAll(m => m == null);
-            _holes = false;
-        }
+            CloseHoles();
         _running = true;
         try
         {
@@ -51,8 +52,28 @@ internal static class AnimationPass
         }
     }
 
+    private static void CloseHoles()
+    {
+        var kept = 0;
+        for (var i = 0; i < Members.Count; i++)
+        {
+            var member = Members[i];
+            if (member == null)
+                continue;
+            member.PassIndex = kept;
+            Members[kept++] = member;
+        }
+        Members.RemoveRange(kept, Members.Count - kept);
+        _holes = false;
+    }
+
     internal static void Reset()
     {
+        foreach (var member in Members)
+        {
+            if (member != null)
+                member.PassIndex = -1;
+        }
         Members.Clear();
         _holes = false;
         _running = false;

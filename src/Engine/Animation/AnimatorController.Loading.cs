@@ -16,7 +16,7 @@ public sealed partial class AnimatorController
         string json;
         try
         {
-            json = File.ReadAllText(path);
+            json = FileReader.ReadAllText(path, FileReader.DataLimit);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -58,6 +58,9 @@ public sealed partial class AnimatorController
     {
         if (!ClipFiles.TryGetValue(path, out var clip))
         {
+            // A clip that is not there is the controller's fault, and named by its field; one that is there but broken, the clip's.
+            if (!File.Exists(path))
+                throw new FileNotFoundException($"there is no '{Path.GetFileName(path)}' beside the controller", path);
             clip = AnimationClip.Load(path);
             ClipFiles[path] = clip;
         }

@@ -6,10 +6,13 @@ namespace SandhollowDrillCamp.Engine;
 /// Plays named clips on any object, without a controller: a door swinging open, a drone's flight path, a parachute's
 /// sway. A track names the object itself ("." or its own name) or a transform below it, by path ("Hinge/Leaf") or by
 /// name at any depth. Events call operations on the object's components. Root motion is not used: a position track
-/// moves the object within its parent.
+/// moves the object within its parent. A float curve named <see cref="CanvasGroup.AlphaCurve"/> fades the
+/// <see cref="CanvasGroup"/> on the object, so a clip can fade a panel in or out.
 /// </summary>
 public sealed class ClipPlayer : Behaviour, IAnimated
 {
+    [NonSerialized] private int _passIndex = -1;
+
     private readonly List<AnimationClip> _clips = [];
     [NonSerialized] private readonly Dictionary<AnimationClip, Transform?[]> _targets = new(ReferenceEqualityComparer.Instance);
     [NonSerialized] private readonly AnimationEventDispatcher _events = new();
@@ -28,6 +31,9 @@ public sealed class ClipPlayer : Behaviour, IAnimated
     public AnimationClip? Clip { get; set; }
 
     public bool PlayAutomatically { get; set; } = true;
+
+    /// <summary>Plays the default clip from its start each time the player is switched on (a panel's fade-in when it opens).</summary>
+    public bool PlayOnEnable { get; set; }
 
     public float Speed { get; set; } = 1f;
 
@@ -86,9 +92,16 @@ public sealed class ClipPlayer : Behaviour, IAnimated
             Play();
     }
 
-    protected internal override void OnEnable() => AnimationPass.Add(this);
+    protected internal override void OnEnable()
+    {
+        AnimationPass.Add(this);
+        if (PlayOnEnable)
+            Play();
+    }
 
     protected internal override void OnDisable() => AnimationPass.Remove(this);
+
+    int IAnimated.PassIndex { get => _passIndex; set => _passIndex = value; }
 
     void IAnimated.Animate(float deltaTime)
     {
@@ -152,6 +165,11 @@ public sealed class ClipPlayer : Behaviour, IAnimated
     {
         var targets = Targets(clip);
         var t = clip.Loop ? MathUtil.Repeat(time, clip.Length) : Math.Clamp(time, 0f, clip.Length);
+        for (var i = 0; i < clip.CurveCount; i++)
+        {
+            if (clip.CurveName(i) == CanvasGroup.AlphaCurve && GetComponent<CanvasGroup>() is { } group)
+                group.Alpha = MathUtil.Lerp(group.Alpha, clip.SampleCurve(i, t), weight);
+        }
         for (var i = 0; i < targets.Length; i++)
         {
             var target = targets[i];

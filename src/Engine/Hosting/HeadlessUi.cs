@@ -28,13 +28,13 @@ public static class HeadlessUi
         runner.Step();
     }
 
-    /// <summary>The contents of every non-empty text drawn now (world canvases included), bottom to top.</summary>
+    /// <summary>The contents of every non-empty text drawn now and not faded out (world canvases included), bottom to top.</summary>
     public static List<string> VisibleTexts(this HeadlessRunner runner)
     {
         var texts = new List<string>();
         ForEachShown(e =>
         {
-            if (e is Text { Content.Length: > 0 } t && t.Color.A > 0f)
+            if (e is Text { Content.Length: > 0 } t && t.Color.A > 0f && CanvasGroup.AlphaOf(t) > 0f)
                 texts.Add(t.Content);
         });
         return texts;

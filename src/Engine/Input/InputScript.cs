@@ -10,19 +10,23 @@ namespace SandhollowDrillCamp.Engine;
 /// 10 tap Space              press and release a key
 /// 10-50 hold W              hold a key over the frames (released after the last)
 /// 10-50 axis Vertical 1     set an axis over the frames (0 after the last)
+/// 10-50 axis "Mouse X" 0.2  quote an axis name with spaces
 /// 70 click 640 360          click the pointer at a pixel
 /// 80 click OkButton         click the centre of the shown button (or other control) of that name; quote names with spaces
 /// 90-120 drag 100 600 300 600   press at the first point, move to the second, release after the last frame
 /// </code>
+/// A replay costs the same per frame however long the script is: commands are sorted by their first frame once, and
+/// each frame looks only at those under way.
 /// </summary>
 public sealed class InputScript
 {
-    private readonly List<Command> _commands;
+    private readonly Command[] _commands;
     private readonly string _fileName;
 
     private InputScript(List<Command> commands, string fileName)
     {
-        _commands = commands;
+        // Stable: commands that start on the same frame keep the file's order.
+        _commands = [.. commands.OrderBy(c => c.First)];
         _fileName = fileName;
     }
 
@@ -52,49 +56,76 @@ public sealed class InputScript
         return new InputScript(commands, fileName);
     }
 
-    public static InputScript Load(string path) => Parse(File.ReadAllText(path), path);
+    /// <summary>Reads a script file of at most <see cref="FileReader.ScriptLimit"/> bytes.</summary>
+    /// <exception cref="IOException">The file cannot be read, is a device or a pipe, or is too large.</exception>
+    /// <exception cref="FormatException">A line is bad.</exception>
+    public static InputScript Load(string path) => Parse(FileReader.ReadAllText(path, FileReader.ScriptLimit), path);
 
-    internal void Apply(ScriptedInput input, int frame)
+    /// <summary>A fresh replay of this script, from its first command.</summary>
+    internal Replay Start() => new(this);
+
+    private void Apply(ScriptedInput input, int frame, in Command c)
     {
-        foreach (var c in _commands)
+        var inside = frame <= c.Last;
+        switch (c.Verb)
         {
-            if (frame < c.First || frame > c.Last + 1)
-                continue;
-            var inside = frame <= c.Last;
-            switch (c.Verb)
+            case "tap" when frame == c.First:
+                input.Tap(c.Key);
+                break;
+            case "hold":
+                if (inside)
+                    input.Hold(c.Key);
+                else
+                    input.Release(c.Key);
+                break;
+            case "axis":
+                input.SetAxis(c.Name!, inside ? c.Value : 0f);
+                break;
+            case "click" when frame == c.First && c.Name == null:
+                input.Click(c.From);
+                break;
+            case "click" when frame == c.First:
+                if (HeadlessUi.TryFindControl(c.Name!, out var control))
+                    input.Click(HeadlessUi.ScreenCentre(control));
+                else
+                    Log.Warn($"{_fileName} line {c.Line}: no control named '{c.Name}' is shown at frame {frame}; the click is skipped.");
+                break;
+            case "drag":
+                if (!inside)
+                {
+                    input.ReleasePointer();
+                    break;
+                }
+                var span = Math.Max(1, c.Last - c.First);
+                input.MovePointer(Vector2.Lerp(c.From, c.To, (frame - c.First) / (float)span));
+                input.PressPointer();
+                break;
+        }
+    }
+
+    /// <summary>Where a replay stands: the next command to start, and those under way (up to the frame after their last).</summary>
+    internal sealed class Replay(InputScript script)
+    {
+        private readonly List<int> _underWay = [];
+        private int _next;
+
+        /// <summary>Applies the commands of <paramref name="frame"/>; frames only ever move forward.</summary>
+        public void Apply(ScriptedInput input, int frame)
+        {
+            var commands = script._commands;
+            while (_next < commands.Length && commands[_next].First <= frame)
+                _underWay.Add(_next++);
+            var kept = 0;
+            for (var i = 0; i < _underWay.Count; i++)
             {
-                case "tap" when frame == c.First:
-                    input.Tap(c.Key);
-                    break;
-                case "hold":
-                    if (inside)
-                        input.Hold(c.Key);
-                    else
-                        input.Release(c.Key);
-                    break;
-                case "axis":
-                    input.SetAxis(c.Name!, inside ? c.Value : 0f);
-                    break;
-                case "click" when frame == c.First && c.Name == null:
-                    input.Click(c.From);
-                    break;
-                case "click" when frame == c.First:
-                    if (HeadlessUi.TryFindControl(c.Name!, out var control))
-                        input.Click(HeadlessUi.ScreenCentre(control));
-                    else
-                        Log.Warn($"{_fileName} line {c.Line}: no control named '{c.Name}' is shown at frame {frame}; the click is skipped.");
-                    break;
-                case "drag":
-                    if (!inside)
-                    {
-                        input.ReleasePointer();
-                        break;
-                    }
-                    var span = Math.Max(1, c.Last - c.First);
-                    input.MovePointer(Vector2.Lerp(c.From, c.To, (frame - c.First) / (float)span));
-                    input.PressPointer();
-                    break;
+                ref readonly var c = ref commands[_underWay[i]];
+                // A command whose frames passed before the replay began is dropped unplayed.
+                if (frame <= c.Last + 1)
+                    script.Apply(input, frame, c);
+                if (frame <= c.Last)
+                    _underWay[kept++] = _underWay[i];
             }
+            _underWay.RemoveRange(kept, _underWay.Count - kept);
         }
     }
 
@@ -105,7 +136,7 @@ public sealed class InputScript
         return verb switch
         {
             "tap" or "hold" => Arity(w, 3) with { First = first, Last = last, Verb = verb, Key = ParseKey(w[2]) },
-            "axis" => Arity(w, 4) with { First = first, Last = last, Verb = verb, Name = w[2], Value = Number(w[3]) },
+            "axis" => Axis(line, w) with { First = first, Last = last, Verb = verb },
             "click" when w.Length == 4 && IsNumber(w[2]) && IsNumber(w[3]) =>
                 default(Command) with { First = first, Last = last, Verb = verb, From = new Vector2(Number(w[2]), Number(w[3])) },
             "click" => default(Command) with { First = first, Last = last, Verb = verb, Name = ControlName(line, w) },
@@ -119,6 +150,21 @@ public sealed class InputScript
             },
             _ => throw new FormatException($"unknown command '{verb}'; accepted: tap, hold, axis, click, drag."),
         };
+    }
+
+    /// <summary>An axis name and its value; a name with spaces ("Mouse X") is quoted.</summary>
+    private static Command Axis(string line, string[] w)
+    {
+        var rest = line.Trim()[w[0].Length..].TrimStart()[w[1].Length..].Trim();
+        if (!rest.StartsWith('"'))
+            return Arity(w, 4) with { Name = w[2], Value = Number(w[3]) };
+        var close = rest.IndexOf('"', 1);
+        if (close < 2)
+            throw new FormatException("'axis' needs an axis name between the quotes, as in axis \"Mouse X\" 0.5.");
+        var values = rest[(close + 1)..].Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
+        if (values.Length != 1)
+            throw new FormatException($"'axis' takes 2 values, not {values.Length + 1}.");
+        return default(Command) with { Name = rest[1..close], Value = Number(values[0]) };
     }
 
     private static Command Arity(string[] words, int count) =>

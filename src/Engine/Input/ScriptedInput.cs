@@ -13,7 +13,7 @@ public sealed class ScriptedInput : IInputSource
     private readonly bool[] _buttons = new bool[3];
     private readonly List<PointerButton> _buttonTaps = [];
     private readonly Dictionary<string, float> _axes = [];
-    private InputScript? _script;
+    private InputScript.Replay? _script;
     private Vector2 _pointer;
 
     /// <summary>Frames polled so far; the next poll is frame number <see cref="Frame"/>.</summary>
@@ -24,7 +24,7 @@ public sealed class ScriptedInput : IInputSource
     /// <summary>The device the scripted keys and movement axes are reported as coming from: a keyboard, or a gamepad.</summary>
     public InputDevice KeyDevice { get; set; } = InputDevice.Keyboard;
 
-    public void Play(InputScript script) => _script = script;
+    public void Play(InputScript script) => _script = script.Start();
 
     public void Hold(Key key) => _held[(int)key] = true;
 

@@ -7,15 +7,37 @@ namespace SandhollowDrillCamp.Engine;
 public sealed class MeshRenderer : Behaviour
 {
     private bool _isStatic;
+    private Mesh? _mesh;
+    private Material? _material;
+    private bool _castShadows = true;
 
-    public Mesh? Mesh { get; set; }
+    public Mesh? Mesh
+    {
+        get => _mesh;
+        set => Change(ref _mesh, value);
+    }
 
-    public Material? Material { get; set; }
+    public Material? Material
+    {
+        get => _material;
+        set => Change(ref _material, value);
+    }
 
-    public bool CastShadows { get; set; } = true;
+    public bool CastShadows
+    {
+        get => _castShadows;
+        set
+        {
+            if (_castShadows == value)
+                return;
+            _castShadows = value;
+            if (WorldIndex >= 0)
+                ReportStatic();
+        }
+    }
 
     /// <summary>Promises that the object will not move, so it can be merged with others of its material.</summary>
-    /// <remarks>A static object that does move is still drawn where it is, at the cost of rebuilding the merged meshes.</remarks>
+    /// <remarks>A static object that does move is still drawn where it is, at the cost of merging its part again.</remarks>
     public bool IsStatic
     {
         get => _isStatic;
@@ -24,22 +46,47 @@ public sealed class MeshRenderer : Behaviour
             if (_isStatic == value)
                 return;
             _isStatic = value;
+            if (value)
+                Transform.ReportsMoves = true;
             if (IsActiveAndEnabled)
-                RenderWorld.StaticVersion++;
+                RenderWorld.StaticChanged(this);
         }
     }
 
+    /// <summary>Where this renderer sits in <see cref="RenderWorld.Renderers"/>, or -1.</summary>
+    [field: NonSerialized]
+    internal int WorldIndex { get; set; } = -1;
+
+    /// <summary>Set while listed on <see cref="RenderWorld.StaticChanges"/>.</summary>
+    [field: NonSerialized]
+    internal bool StaticChangeListed { get; set; }
+
     protected internal override void OnEnable()
     {
-        RenderWorld.Renderers.Add(this);
+        RenderWorld.Add(this);
         if (_isStatic)
-            RenderWorld.StaticVersion++;
+            Transform.ReportsMoves = true;
+        ReportStatic();
     }
 
     protected internal override void OnDisable()
     {
-        RenderWorld.Renderers.Remove(this);
+        RenderWorld.Remove(this);
+        ReportStatic();
+    }
+
+    private void Change<T>(ref T? field, T? value) where T : class
+    {
+        if (ReferenceEquals(field, value))
+            return;
+        field = value;
+        if (WorldIndex >= 0)
+            ReportStatic();
+    }
+
+    private void ReportStatic()
+    {
         if (_isStatic)
-            RenderWorld.StaticVersion++;
+            RenderWorld.StaticChanged(this);
     }
 }

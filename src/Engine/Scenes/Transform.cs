@@ -47,6 +47,12 @@ public sealed class Transform
     /// <summary>Whether this transform's changes count in <see cref="CountedMoves"/>.</summary>
     internal bool CountsMoves { get; set; }
 
+    /// <summary>Whether a change of pose puts this transform on <see cref="RenderWorld.MovedStatics"/> (it carries static drawing).</summary>
+    internal bool ReportsMoves { get; set; }
+
+    /// <summary>Set while this transform waits on <see cref="RenderWorld.MovedStatics"/>, so it is listed once.</summary>
+    internal bool MoveReported { get; set; }
+
     public int ChildCount => _children.Count;
 
     public Transform GetChild(int index) => _children[index];
@@ -305,6 +311,8 @@ public sealed class Transform
         Version++;
         if (CountsMoves)
             CountedMoves++;
+        if (ReportsMoves)
+            RenderWorld.ReportMove(this);
         if (_dirty)
             return;
         _dirty = true;

@@ -41,10 +41,19 @@ public static class AppServices
     {
         if (!TryCheckLink(link, out var handedOver))
         {
-            Log.Warn($"Link refused: '{link}' is not an http, https or mailto link.");
+            Log.Warn($"Link refused: '{ForLog(link)}' is not an http, https or mailto link.");
             return false;
         }
         return Platform.OpenLink(handedOver);
+    }
+
+    /// <summary>A link as a log line shows it: cut after 200 characters, so an outsized one cannot swamp the log.</summary>
+    internal static string ForLog(string? link)
+    {
+        const int Shown = 200;
+        if (link == null || link.Length <= Shown)
+            return link ?? "";
+        return string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{link[..Shown]}... ({link.Length} characters)");
     }
 
     internal static bool TryCheckLink(string? link, out string handedOver)
@@ -81,7 +90,7 @@ public static class AppServices
         {
             if (OperatingSystem.IsLinux() && File.Exists(dmiPath))
             {
-                var model = File.ReadAllText(dmiPath).Trim();
+                var model = FileReader.ReadAllText(dmiPath, 4096).Trim();
                 if (model.Length > 0)
                     return model;
             }

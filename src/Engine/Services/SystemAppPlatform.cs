@@ -21,7 +21,7 @@ public sealed class SystemAppPlatform(Action quit) : IAppPlatform
         }
         catch (Exception e) when (e is Win32Exception or InvalidOperationException)
         {
-            Log.Warn($"Link '{link}' could not be opened: {start.FileName} did not start ({e.Message}).");
+            Log.Warn($"Link '{AppServices.ForLog(link)}' could not be opened: {start.FileName} did not start ({e.Message}).");
             return false;
         }
     }

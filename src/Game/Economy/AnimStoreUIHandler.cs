@@ -22,6 +22,10 @@ public sealed class AnimStoreUIHandler : SingletonScene<AnimStoreUIHandler>
     public const string PurchasedMessage = "Purchased successfully";
     public const string ShortMessage = "You do not have enough coins";
 
+    public const string NotOwnedStatus = "BUY IT, AND THE SOLDIER\nPERFORMS IT AT THE FINISH";
+    public const string ChosenStatus = "CHOSEN FOR THE FINISH\nTAP ITS TILE TO DROP IT";
+    public const string OwnedStatus = "OWNED\nTAP ITS TILE TO CHOOSE IT\nFOR THE FINISH";
+
     /// <summary>What to do when a previewed animation has ended; the preview model's state hook calls it.</summary>
     public static Action? animationEnd;
 
@@ -272,9 +276,7 @@ public sealed class AnimStoreUIHandler : SingletonScene<AnimStoreUIHandler>
             return;
         buyButton?.SetActive(!owned);
         if (itemStatusText != null)
-            itemStatusText.Content = !owned ? "PERFORMED AT THE FINISH ONCE BOUGHT"
-                : item.IsSelected ? "CHOSEN: PERFORMED AT THE FINISH. TAP THE TILE TO DROP IT"
-                : "OWNED. TAP THE TILE TO CHOOSE IT FOR THE FINISH";
+            itemStatusText.Content = !owned ? NotOwnedStatus : item.IsSelected ? ChosenStatus : OwnedStatus;
     }
 
     /// <summary>At least three digits, zero-padded: 5 shows as 005, 1200 as 1200.</summary>

@@ -24,7 +24,7 @@ public sealed class AnimationCatalogue
         string json;
         try
         {
-            json = File.ReadAllText(path);
+            json = FileReader.ReadAllText(path, FileReader.DataLimit);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -12,7 +12,8 @@ public sealed class IdComponent : Behaviour
 
     protected override void OnStart()
     {
-        if (OnClick == null)
+        // An entry with a SelectDefaultItem reports its clicks through that; a second listener would report each twice.
+        if (OnClick == null || GetComponent<SandhollowDrillCamp.Flow.SelectDefaultItem>() != null)
             return;
         var onClick = OnClick;
         Object.GetComponent<Button>()?.OnClick.Add(() => onClick(Index));

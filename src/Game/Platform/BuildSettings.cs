@@ -1,4 +1,5 @@
 using System.Text.Json;
+using SandhollowDrillCamp.Engine;
 
 namespace SandhollowDrillCamp.Platform;
 
@@ -39,7 +40,7 @@ public sealed class BuildSettings
         string json;
         try
         {
-            json = File.ReadAllText(path);
+            json = FileReader.ReadAllText(path, FileReader.DataLimit);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
+using SandhollowDrillCamp.Engine;
 
 namespace SandhollowDrillCamp.Soldier;
 
@@ -12,6 +13,18 @@ public sealed class LevelDataContainer
     public const int MinimumRecords = 30;
     public const int CourseLevels = 20;
     public const int ShootingLevels = 10;
+
+    /// <summary>The most records the file may hold: the game's thirty and room for generated ones.</summary>
+    public const int MaxRecords = 200;
+
+    /// <summary>The most obstacles one level may hold (the shipped levels hold up to 12).</summary>
+    public const int MaxObstacles = 30;
+
+    /// <summary>The widest gap between two obstacles, in metres (the shipped levels keep about 9).</summary>
+    public const float MaxGap = 30f;
+
+    /// <summary>The most free track one row may hold, its obstacle count times its gap, in metres.</summary>
+    public const float MaxRowGaps = 600f;
 
     private static LevelDataContainer? _shipped;
 
@@ -40,7 +53,7 @@ public sealed class LevelDataContainer
         string json;
         try
         {
-            json = File.ReadAllText(path);
+            json = FileReader.ReadAllText(path, FileReader.DataLimit);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -68,6 +81,8 @@ public sealed class LevelDataContainer
                 throw new LevelDataException($"Level data '{source}': field 'levelCollection' must be a list of level records at the top level.");
             if (list.GetArrayLength() < MinimumRecords)
                 throw new LevelDataException(Invariant($"Level data '{source}': field 'levelCollection' holds {list.GetArrayLength()} records; the game needs at least {MinimumRecords} (20 course levels and 10 shooting levels)."));
+            if (list.GetArrayLength() > MaxRecords)
+                throw new LevelDataException(Invariant($"Level data '{source}': field 'levelCollection' holds {list.GetArrayLength()} records; the game reads at most {MaxRecords}."));
             var container = new LevelDataContainer();
             var index = 0;
             foreach (var record in list.EnumerateArray())
@@ -83,6 +98,8 @@ public sealed class LevelDataContainer
         var data = new LevelData();
         if (!record.TryGetProperty("obstacles", out var kinds) || kinds.ValueKind != JsonValueKind.Array)
             throw Bad(source, index, "obstacles", "must be a list of obstacle kinds");
+        if (kinds.GetArrayLength() > MaxObstacles)
+            throw Bad(source, index, "obstacles", Invariant($"holds {kinds.GetArrayLength()} obstacles; a level holds at most {MaxObstacles}"));
         var position = 0;
         foreach (var kind in kinds.EnumerateArray())
         {
@@ -93,12 +110,14 @@ public sealed class LevelDataContainer
         }
         if (record.TryGetProperty("maxObstacles", out var max))
         {
-            if (max.ValueKind != JsonValueKind.Number || !max.TryGetInt32(out data.maxObstacles))
-                throw Bad(source, index, "maxObstacles", $"must be a whole number, found {max.GetRawText()}");
+            if (max.ValueKind != JsonValueKind.Number || !max.TryGetInt32(out data.maxObstacles) || data.maxObstacles is < 0 or > MaxObstacles)
+                throw Bad(source, index, "maxObstacles", Invariant($"must be a whole number from 0 to {MaxObstacles}, found {max.GetRawText()}"));
         }
         if (!record.TryGetProperty("gap", out var gap) || gap.ValueKind != JsonValueKind.Number
-            || !gap.TryGetSingle(out data.gap) || !float.IsFinite(data.gap) || data.gap < 0f)
-            throw Bad(source, index, "gap", $"must be a number of at least 0, found {(gap.ValueKind == JsonValueKind.Undefined ? "nothing" : gap.GetRawText())}");
+            || !gap.TryGetSingle(out data.gap) || !float.IsFinite(data.gap) || data.gap is < 0f or > MaxGap)
+            throw Bad(source, index, "gap", Invariant($"must be a number from 0 to {MaxGap}, found {(gap.ValueKind == JsonValueKind.Undefined ? "nothing" : gap.GetRawText())}"));
+        if (data.obstacles.Count * data.gap > MaxRowGaps)
+            throw Bad(source, index, "gap", Invariant($"of {gap.GetRawText()} between {data.obstacles.Count} obstacles makes a row of {data.obstacles.Count * data.gap} m of free track; a level holds at most {MaxRowGaps} m"));
         return data;
     }
 

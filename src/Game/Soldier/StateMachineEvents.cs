@@ -12,15 +12,24 @@ public sealed class StateMachineEvents : StateBehaviour
     public const float EndTolerance = 0.06f;
     public const float ReactionDelay = 0.5f;
 
+    // One hook serves one animator's state; one reaction per play is all the store needs, and the store stays
+    // free of allocation while its soldier performs.
+    private Action? _reaction;
+    private bool _scheduled;
+
+    public override void OnStateEnter(Animator animator, AnimatorStateInfo stateInfo, int layerIndex) => _scheduled = false;
+
     public override void OnStateUpdate(Animator animator, AnimatorStateInfo stateInfo, int layerIndex)
     {
-        if (!HasEnded(stateInfo) || AnimStoreUIHandler.animationEnd == null)
+        if (_scheduled || !HasEnded(stateInfo) || AnimStoreUIHandler.animationEnd == null)
             return;
-        CoroutineStatic.AfterWait(animator, () =>
+        _scheduled = true;
+        _reaction ??= () =>
         {
             AnimStoreUIHandler.animationEnd?.Invoke();
             animator.Rebind();
-        }, ReactionDelay);
+        };
+        CoroutineStatic.AfterWait(animator, _reaction, ReactionDelay);
     }
 
     /// <summary>

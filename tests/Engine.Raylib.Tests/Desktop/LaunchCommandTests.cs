@@ -34,13 +34,21 @@ public class LaunchCommandTests
     [InlineData("--at-frame -1 --screenshot a.png", "--at-frame", "from 0")]
     [InlineData("--at-frame 5", "--at-frame", "--screenshot")]
     [InlineData("--screenshot a.png --headless", "--screenshot", "--headless")]
-    [InlineData("--level 0", "--level", "from 1")]
+    [InlineData("--scene ForTesting --level 0", "--level", "from 1")]
     [InlineData("--seed x", "--seed", "whole number")]
     [InlineData("--ads sometimes", "--ads", "always, never, random")]
     [InlineData("--log-level loud", "--log-level", "debug, info, warn, error, off")]
     [InlineData("--scene Nowhere", "--scene", "Showroom")]
     [InlineData("--input-script /nonexistent/run.txt", "--input-script", "/nonexistent/run.txt")]
     [InlineData("--bogus", "--bogus", "")]
+    [InlineData("--screenshot a.png --at-frame 30 --frames 30", "--at-frame", "below 30")]
+    [InlineData("--screenshot a.png --frames 10", "--at-frame", "frame 60 is never drawn")]
+    [InlineData("--headless --size 800x600", "--size", "--headless")]
+    [InlineData("--headless --fullscreen", "--fullscreen", "--headless")]
+    [InlineData("--scene Showroom --level 2", "--level", "--scene ForTesting or --scene ShootingMode")]
+    [InlineData("--scene Showroom --level 2", "--level", "'Showroom' has none")]
+    [InlineData("--scene Menu --level 2", "--level", "'Menu' has none")]
+    [InlineData("--input-script /dev/zero", "--input-script", "is a device or a pipe")]
     public void A_bad_value_is_one_line_naming_the_option_and_exit_code_2(string args, string option, string accepts)
     {
         var (code, error, options) = Launch(args.Split(' '));
@@ -71,16 +79,16 @@ public class LaunchCommandTests
     [Fact]
     public void Good_options_reach_the_host_and_defaults_fill_the_rest()
     {
-        var (code, _, o) = Launch("--scene", "Menu", "--size", "1920x1080", "--fullscreen", "--frames", "30", "--seed", "-4",
+        var (code, _, o) = Launch("--scene", "ForTesting", "--size", "1920x1080", "--fullscreen", "--frames", "30", "--seed", "-4",
             "--ads", "Never", "--log-level", "warn", "--level", "3", "--autoplay", "--screenshot", "shot.png", "--at-frame", "12");
         Assert.Equal(0, code);
         Assert.Equal(new LaunchOptions
         {
-            Scene = GameScenes.Menu, Width = 1920, Height = 1080, Fullscreen = true, Frames = 30, Seed = -4, Ads = AdsMode.Never,
+            Scene = GameScenes.ForTesting, Width = 1920, Height = 1080, Fullscreen = true, Frames = 30, Seed = -4, Ads = AdsMode.Never,
             LogLevel = LogLevel.Warn, Level = 3, Autoplay = true, Screenshot = "shot.png", AtFrame = 12,
         }, o);
         var (_, _, defaults) = Launch();
         Assert.Equal(new LaunchOptions(), defaults);
-        Assert.Equal(GameScenes.Showroom, defaults!.Scene);
+        Assert.Equal(GameScenes.Menu, defaults!.Scene);
     }
 }

@@ -39,6 +39,33 @@ public class WindowRunTests
     }
 
     [DisplayFact]
+    public void The_games_quit_closes_the_window_through_the_quit_step()
+    {
+        var work = Path.Combine(Path.GetTempPath(), $"sdc-window-{Guid.NewGuid():N}");
+        Directory.CreateDirectory(work);
+        try
+        {
+            var script = Path.Combine(work, "quit.txt");
+            File.WriteAllText(script, "10 click QuitButton\n");
+            var game = Path.Combine(AppContext.BaseDirectory, "SandhollowDrillCamp.dll");
+            var start = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true };
+            // Far more frames than the script needs: only the quit can end this run in time.
+            foreach (var arg in new[] { game, "--scene", "Showroom", "--size", "640x360", "--input-script", script, "--frames", "100000", "--data-dir", Path.Combine(work, "data") })
+                start.ArgumentList.Add(arg);
+            using var process = Process.Start(start)!;
+            var output = process.StandardOutput.ReadToEndAsync();
+            var error = process.StandardError.ReadToEnd();
+            Assert.True(process.WaitForExit(60000), "the game did not quit when asked");
+            Assert.True(process.ExitCode == 0, $"exit {process.ExitCode}: {error}{output.Result}");
+            Assert.Equal(120, new FileInfo(Path.Combine(work, "data", "saveFile")).Length);
+        }
+        finally
+        {
+            Directory.Delete(work, recursive: true);
+        }
+    }
+
+    [DisplayFact]
     public void A_windowed_run_of_N_frames_prints_its_frame_times_timed_by_the_wall_clock()
     {
         var work = Path.Combine(Path.GetTempPath(), $"sdc-frames-{Guid.NewGuid():N}");

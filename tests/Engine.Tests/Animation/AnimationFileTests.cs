@@ -65,6 +65,12 @@ public class AnimationFileTests
             File.WriteAllText(Path.Combine(folder, "Bent.clip.json"), """{ "length": 2, "loop": "yes" }""");
             var error = Assert.Throws<InvalidDataException>(() => AnimatorController.Load(Path.Combine(folder, "Bad.controller.json")));
             Assert.Contains("Bent.clip.json: field 'loop'", error.Message);
+
+            // A clip with no file of its own is the controller's fault, named by the controller's field.
+            File.WriteAllText(Path.Combine(folder, "Gone.controller.json"), """{ "layers": [ { "name": "Base Layer", "states": [ { "name": "a", "motion": "Wave" }, { "name": "b", "motion": "Vanished" } ] } ] }""");
+            error = Assert.Throws<InvalidDataException>(() => AnimatorController.Load(Path.Combine(folder, "Gone.controller.json")));
+            Assert.StartsWith(Path.Combine(folder, "Gone.controller.json") + ": field 'layers[0].states[1].motion': no clip named \"Vanished\"", error.Message);
+            Assert.Contains("Vanished.clip.json", error.Message);
         }
         finally
         {

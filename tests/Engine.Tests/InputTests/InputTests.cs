@@ -66,16 +66,41 @@ public class InputTests
             0-2 hold W
             3 tap Space
             4-5 axis Horizontal 0.5
+            4 axis "Mouse X" -0.25
             """));
         runner.Step(3);
         Assert.True(Input.GetKey(Key.W));
         runner.Step();
         Assert.False(Input.GetKey(Key.W));
         Assert.True(Input.GetKeyDown(Key.Space));
-        runner.Step(2);
+        runner.Step();
+        Assert.Equal(-0.25f, Input.GetAxis("Mouse X"));
+        runner.Step();
         Assert.Equal(0.5f, Input.GetAxis("Horizontal"));
+        Assert.Equal(0f, Input.GetAxis("Mouse X"));
         runner.Step();
         Assert.Equal(0f, Input.GetAxis("Horizontal"));
+    }
+
+    [Fact]
+    public void A_long_script_costs_no_more_per_frame_than_a_short_one()
+    {
+        // One tap on each of 100,000 frames: scanning every command each frame would take minutes.
+        const int frames = 100_000;
+        var text = new System.Text.StringBuilder();
+        for (var i = frames - 1; i >= 0; i--)
+            text.Append(i).Append(i % 2 == 0 ? " tap Space\n" : " tap W\n");
+        var input = new ScriptedInput();
+        input.Play(InputScript.Parse(text.ToString()));
+        var state = new InputState();
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        for (var frame = 0; frame < frames; frame++)
+        {
+            state.Taps.Clear();
+            input.Poll(state);
+            Assert.Equal(frame % 2 == 0 ? Key.Space : Key.W, Assert.Single(state.Taps));
+        }
+        Assert.True(clock.Elapsed < TimeSpan.FromSeconds(10), $"{frames} frames took {clock.Elapsed}");
     }
 
     [Theory]
@@ -84,6 +109,9 @@ public class InputTests
     [InlineData("5 tap Spacebar", "'Spacebar' is not a key")]
     [InlineData("9-3 hold W", "ends before it starts")]
     [InlineData("\n5 axis Vertical", "line 2: 'axis' takes 2 values, not 1")]
+    [InlineData("5 axis \"Mouse X\"", "'axis' takes 2 values, not 1")]
+    [InlineData("5 axis \"Mouse X 1", "needs an axis name between the quotes")]
+    [InlineData("5 axis \"Mouse X\" fast", "'fast' is not a number")]
     public void A_bad_script_line_is_named_with_what_it_accepts(string text, string message)
     {
         var e = Assert.Throws<FormatException>(() => InputScript.Parse(text, "walk.txt"));

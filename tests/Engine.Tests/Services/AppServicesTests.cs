@@ -37,6 +37,19 @@ public class AppServicesTests
     }
 
     [Fact]
+    public void A_refused_link_is_logged_cut_to_a_sane_length()
+    {
+        _ = new HeadlessRunner();
+        using var log = new LogCapture();
+        var link = "javascript:" + new string('x', 3 * 1024 * 1024);
+        Assert.False(AppServices.OpenLink(link));
+        var warning = Assert.Single(log.Warnings);
+        Assert.True(warning.Length < 400, $"{warning.Length} characters");
+        Assert.Contains("javascript:xxx", warning);
+        Assert.Contains($"({link.Length} characters)", warning);
+    }
+
+    [Fact]
     public void The_system_opener_gets_the_link_as_a_single_argument_without_a_shell()
     {
         Assert.True(AppServices.TryCheckLink("https://example.com/a b;$(rm -rf ~)|x", out var link));

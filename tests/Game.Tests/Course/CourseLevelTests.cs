@@ -19,8 +19,8 @@ public class CourseLevelTests
 
         Assert.Equal(expected, CourseLevel.Current());
         Assert.Equal(expected, Preferences.GetInt(PrefKeys.CurrentLevel));
-        Assert.Single(log.Lines);
-        Assert.Contains($"starting level {expected}", log.Lines[0]);
+        var line = Assert.Single(log.Lines);
+        Assert.Equal($"Stored \"CurrentLevel\" is {stored}, outside the course levels 1 to 20; starting level {expected}.", line);
     }
 
     [Fact]
@@ -34,8 +34,8 @@ public class CourseLevelTests
         Assert.Equal(1, CourseLevel.Current());
 
         Assert.Equal(2, log.Lines.Count);
-        Assert.Contains("not set", log.Lines[0]);
-        Assert.Contains("\"seven\"", log.Lines[1]);
+        Assert.Equal("Stored \"CurrentLevel\" is not set yet; starting level 1.", log.Lines[0]);
+        Assert.Equal("Stored \"CurrentLevel\" is \"seven\", outside the course levels 1 to 20; starting level 1.", log.Lines[1]);
     }
 
     [Fact]

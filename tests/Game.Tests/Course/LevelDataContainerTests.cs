@@ -26,9 +26,16 @@ public class LevelDataContainerTests
         { Records(30, """{ "obstacles": [0], "gap": 5 }""", """{ "gap": 5 }"""), "record 29, field 'obstacles'" },
         { Records(30, """{ "obstacles": [0], "gap": 5 }""", """{ "obstacles": [0, 11], "gap": 5 }"""), "record 29, field 'obstacles[1]' must be an obstacle kind from 0 to 10, found 11" },
         { Records(30, """{ "obstacles": [0], "gap": 5 }""", """{ "obstacles": [0], "gap": "wide" }"""), "record 29, field 'gap'" },
-        { Records(30, """{ "obstacles": [0], "gap": 5 }""", """{ "obstacles": [0] }"""), "record 29, field 'gap' must be a number of at least 0, found nothing" },
+        { Records(30, """{ "obstacles": [0], "gap": 5 }""", """{ "obstacles": [0] }"""), "record 29, field 'gap' must be a number from 0 to 30, found nothing" },
         { Records(30, """{ "obstacles": [0], "gap": 5 }""", """{ "obstacles": [0], "gap": -1 }"""), "record 29, field 'gap'" },
         { Records(30, """{ "obstacles": [0], "gap": 5 }""", """{ "obstacles": [0], "maxObstacles": 1.5, "gap": 1 }"""), "record 29, field 'maxObstacles'" },
+        // Bounds, also on records no level plays: the camp is built along the longest row of all.
+        { Records(201, """{ "obstacles": [0], "gap": 5 }"""), "holds 201 records; the game reads at most 200" },
+        { Records(30, """{ "obstacles": [0], "gap": 5 }""", """{ "obstacles": [0], "gap": 1e4 }"""), "record 29, field 'gap' must be a number from 0 to 30, found 1e4" },
+        { Records(30, """{ "obstacles": [0], "gap": 5 }""", """{ "obstacles": [0], "gap": 1e7 }"""), "record 29, field 'gap'" },
+        { Records(30, """{ "obstacles": [0], "gap": 5 }""", $$"""{ "obstacles": [{{string.Join(", ", Enumerable.Repeat(0, 31))}}], "gap": 5 }"""), "record 29, field 'obstacles' holds 31 obstacles; a level holds at most 30" },
+        { Records(30, """{ "obstacles": [0], "gap": 5 }""", $$"""{ "obstacles": [{{string.Join(", ", Enumerable.Repeat(0, 30))}}], "gap": 25 }"""), "record 29, field 'gap' of 25 between 30 obstacles makes a row of 750 m" },
+        { Records(30, """{ "obstacles": [0], "gap": 5 }""", """{ "obstacles": [0], "maxObstacles": -1, "gap": 1 }"""), "record 29, field 'maxObstacles' must be a whole number from 0 to 30" },
     };
 
     [Theory]

@@ -181,9 +181,9 @@ public class LevelFlowTests
     }
 
     [Theory]
-    [InlineData(5, 1)]
-    [InlineData(20, 0)]
-    public void NextReturnsToTheMenuOnTheChooserUnlessTheLastLevelWasPlayed(int level, int chooser)
+    [InlineData(5, true)]
+    [InlineData(20, false)]
+    public void NextReturnsToTheMenuOnTheChooserWithTheNewLevelCurrentUnlessTheLastLevelWasPlayed(int level, bool chooser)
     {
         var run = new CourseRun(level: level);
         run.Click("OkButton");
@@ -193,9 +193,12 @@ public class LevelFlowTests
         run.Click("NextButton");
         Assert.True(run.Shows("LoadingPanel"));
         run.Runner.StepUntil(() => SceneManager.ActiveScene?.Name == GameScenes.Menu);
+        run.Runner.Step();
 
-        Assert.Equal(chooser, Preferences.GetInt(PrefKeys.IsLevelSelection));
-        Assert.Equal(level, Preferences.GetInt(PrefKeys.CurrentLevel));
+        Assert.Equal(chooser, run.Shows("LevelSelectionPanel"));
+        Assert.Equal(!chooser, run.Shows("MenuPanel"));
+        Assert.Equal(0, Preferences.GetInt(PrefKeys.IsLevelSelection));
+        Assert.Equal(chooser ? level + 1 : level, Preferences.GetInt(PrefKeys.CurrentLevel));
     }
 
     [Theory]

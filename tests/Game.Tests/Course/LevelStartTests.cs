@@ -25,6 +25,14 @@ public class LevelStartTests
         Assert.Equal(4, Preferences.GetInt(PrefKeys.CurrentLevelShooting));
         Assert.Equal(4, Preferences.GetInt(PrefKeys.UnlockLevelShooting));
         Assert.Equal(12, Preferences.GetInt(PrefKeys.CurrentLevel));
+
+        // Starting at an earlier level plays it, and keeps what was open.
+        LaunchLevel.Store(new LaunchOptions { Scene = GameScenes.ForTesting, Level = 3 });
+        LaunchLevel.Store(new LaunchOptions { Scene = GameScenes.ShootingMode, Level = 1 });
+        Assert.Equal(3, Preferences.GetInt(PrefKeys.CurrentLevel));
+        Assert.Equal(12, Preferences.GetInt(PrefKeys.UnlockLevel));
+        Assert.Equal(1, Preferences.GetInt(PrefKeys.CurrentLevelShooting));
+        Assert.Equal(4, Preferences.GetInt(PrefKeys.UnlockLevelShooting));
     }
 
     [Fact]
@@ -32,12 +40,17 @@ public class LevelStartTests
     {
         var runner = new HeadlessRunner();
         LevelDataContainer.Shipped = LevelDataContainer.Load(LevelDataContainer.ShippedPath);
+        Preferences.SetInt(PrefKeys.UnlockLevel, 9);
         GameScenes.Register();
         runner.LoadScene(GameScenes.Menu);
         runner.Step();
 
-        runner.Click("Level7Button");
-        Assert.True(runner.StepUntil(() => SceneManager.ActiveScene?.Name == GameScenes.ForTesting && GameController.Instance.IsAlive, 600));
+        runner.Click("LaterButton");
+        runner.Click("PlayButton");
+        runner.Click("PlayOnButton");
+        runner.Click("TrainingLevel7");
+        runner.Click("StartButton");
+        Assert.True(runner.StepUntil(() => SceneManager.ActiveScene?.Name == GameScenes.ForTesting && GameController.Instance.IsAlive, 900));
         runner.Step(2);
 
         Assert.Equal("7", runner.TextOf("LevelIdText"));

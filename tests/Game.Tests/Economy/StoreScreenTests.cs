@@ -104,7 +104,7 @@ public class StoreScreenTests
         run.Item(0);
         Assert.Equal("PARADE SALUTE OWNED CHOSEN", run.Tiles()[0]);
         Assert.Equal(1, Preferences.GetInt(salute + PrefKeys.IsSelectedSuffix));
-        Assert.StartsWith("CHOSEN", run.Runner.TextOf("ItemStatusText"));
+        Assert.Equal(AnimStoreUIHandler.ChosenStatus, run.Runner.TextOf("ItemStatusText"));
 
         run.Item(0);
         Assert.Equal("PARADE SALUTE OWNED", run.Tiles()[0]);

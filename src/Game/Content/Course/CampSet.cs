@@ -20,6 +20,11 @@ internal static class CampSet
     private static readonly Material SteelLook = new(Palette.Steel);
     private static readonly Material CanvasLook = new(Color.White, ProceduralTexture.Camouflage([Palette.Olive, Palette.DarkOlive, Palette.Khaki], 3, 7)) { TextureScale = 0.8f };
     private static readonly Material BagLook = new(Palette.Khaki, ProceduralTexture.Noise(Color.White, new Color(0.86f, 0.84f, 0.78f), 8, 9)) { TextureScale = 0.7f };
+    private static readonly Material RoofLook = new(Palette.DarkOlive);
+    private static readonly Material FlagLook = new(Palette.Olive, ProceduralTexture.Stripes(Color.White, Palette.Khaki, 2));
+
+    /// <summary>One cloth for every flag, so the waving flags draw as one instanced group.</summary>
+    private static readonly Mesh FlagCloth = Mesh.Box(1.6f, 1f, 0.04f);
     private static readonly Material TrackLook = new(Palette.Dust, ProceduralTexture.Noise(Color.White, new Color(0.9f, 0.87f, 0.8f), 10, 3)) { TextureScale = 4f };
 
     /// <summary>Builds the ground with a track from x = <paramref name="startX"/> to <paramref name="endX"/> (below it).</summary>
@@ -37,16 +42,17 @@ internal static class CampSet
         Fences(camp, startX, endX);
         Blocker(camp, "Back Fence", new Vector3(0.3f, 2f, HalfTrack * 2f), new Vector3(startX + 0.2f, 1f, 0f));
 
-        for (var x = startX - 10f; x > endX; x -= 45f)
-            Watchtower(camp, new Vector3(x, 0f, HalfTrack + 7f));
-        for (var x = startX - 4f; x > endX; x -= 28f)
+        for (var i = 0; i < Steps(startX - 10f, endX, 45f, inclusive: false); i++)
+            Watchtower(camp, new Vector3(startX - 10f - i * 45f, 0f, HalfTrack + 7f));
+        for (var i = 0; i < Steps(startX - 4f, endX, 28f, inclusive: false); i++)
         {
+            var x = startX - 4f - i * 28f;
             Tent(camp, new Vector3(x, 0f, -HalfTrack - 9f), 10f);
             Tent(camp, new Vector3(x - 9f, 0f, -HalfTrack - 14f), 70f);
             Sandbags(camp, new Vector3(x - 14f, 0f, HalfTrack + 2.5f));
         }
-        for (var x = startX; x > endX; x -= 60f)
-            Flag(camp, new Vector3(x - 2f, 0f, -HalfTrack - 1.5f));
+        for (var i = 0; i < Steps(startX, endX, 60f, inclusive: false); i++)
+            Flag(camp, new Vector3(startX - i * 60f - 2f, 0f, -HalfTrack - 1.5f));
     }
 
     private static void Fences(Transform camp, float startX, float endX)
@@ -56,8 +62,9 @@ internal static class CampSet
         for (var side = -1; side <= 1; side += 2)
         {
             var z = side * HalfTrack;
-            for (var x = startX; x >= endX; x -= 4f)
+            for (var i = 0; i < Steps(startX, endX, 4f, inclusive: true); i++)
             {
+                var x = startX - i * 4f;
                 Static(Piece(camp, "Fence Post", post, DarkTimberLook, new Vector3(x, 0.65f, z)));
                 if (x - 4f >= endX)
                 {
@@ -76,7 +83,7 @@ internal static class CampSet
             Static(Piece(camp, "Tower Leg", leg, DarkTimberLook, at + new Vector3(i < 2 ? -1.2f : 1.2f, 2.5f, i % 2 == 0 ? -1.2f : 1.2f)));
         Static(Piece(camp, "Tower Deck", Mesh.Box(3.2f, 0.25f, 3.2f), TimberLook, at + new Vector3(0f, 5f, 0f)));
         Static(Piece(camp, "Tower Rail", Mesh.Box(3.2f, 0.8f, 0.12f), TimberLook, at + new Vector3(0f, 5.5f, -1.55f)));
-        Static(Piece(camp, "Tower Roof", Mesh.Cone(2.6f, 1.4f, 4), new Material(Palette.DarkOlive), at + new Vector3(0f, 7.3f, 0f), Rotations.Euler(0f, 45f, 0f)));
+        Static(Piece(camp, "Tower Roof", Mesh.Cone(2.6f, 1.4f, 4), RoofLook, at + new Vector3(0f, 7.3f, 0f), Rotations.Euler(0f, 45f, 0f)));
         for (var i = 0; i < 4; i++)
             Static(Piece(camp, "Tower Post", Mesh.Box(0.12f, 1.6f, 0.12f), DarkTimberLook, at + new Vector3(i < 2 ? -1.45f : 1.45f, 6f, i % 2 == 0 ? -1.45f : 1.45f)));
     }
@@ -103,7 +110,20 @@ internal static class CampSet
         Static(Piece(camp, "Flag Pole", Mesh.Cylinder(0.06f, 6f, 8), SteelLook, at + new Vector3(0f, 3f, 0f)));
         var hinge = SceneObject.Create("Flag Hinge", at + new Vector3(0f, 5.4f, 0f), parent: camp);
         hinge.AddComponent<FlagWave>();
-        Piece(hinge.Transform, "Flag", Mesh.Box(1.6f, 1f, 0.04f), new Material(Palette.Olive, ProceduralTexture.Stripes(Color.White, Palette.Khaki, 2)), new Vector3(0.8f, 0f, 0f));
+        Piece(hinge.Transform, "Flag", FlagCloth, FlagLook, new Vector3(0.8f, 0f, 0f));
+    }
+
+    /// <summary>
+    /// How many places a walk from <paramref name="from"/> down to <paramref name="to"/> in steps of
+    /// <paramref name="step"/> visits: counted up front, so a far end cannot make a loop that float steps never finish.
+    /// </summary>
+    private static int Steps(float from, float to, float step, bool inclusive)
+    {
+        if (from < to || (!inclusive && from == to))
+            return 0;
+        var span = (from - to) / step;
+        var whole = MathF.Floor(span);
+        return (int)whole + (inclusive || whole < span ? 1 : 0);
     }
 
     private static void Static(SceneObject obj) => obj.GetComponent<MeshRenderer>()!.IsStatic = true;

@@ -1,6 +1,8 @@
 using System.Globalization;
+using System.Numerics;
 using QelKit;
 using SandhollowDrillCamp.Engine;
+using SandhollowDrillCamp.Flow;
 using SandhollowDrillCamp.Outreach;
 using SandhollowDrillCamp.Platform;
 using SandhollowDrillCamp.Soldier;
@@ -22,8 +24,6 @@ internal static class CourseUi
         new(Key.Tab, "ACTION", "ActionButton"),
     ];
 
-    private static readonly Color Dim = Color.FromHex("#0E110ACC");
-
     public static void Build(GameController game, int level, float levelTime)
     {
         var flow = game.levelController;
@@ -35,13 +35,7 @@ internal static class CourseUi
         var badge = UiFactory.Image(hud, "LevelBadge", Color.FromHex("#2E3522D9"), UiPlace.At(0f, 0f, 32f, 32f, 170f, 56f), 12f);
         UiFactory.Text(badge, "LevelLabel", "LEVEL", 20f, UiPlace.At(0f, 0.5f, 14f, 0f, 80f, 40f), TextAnchor.MiddleLeft).Color = Palette.Khaki;
         game.levelIdText = UiFactory.Text(badge, "LevelIdText", "", 34f, UiPlace.At(1f, 0.5f, -16f, 0f, 70f, 48f), TextAnchor.MiddleRight);
-        var alert = UiFactory.Panel(UiFactory.Canvas("Banner", 15), "LevelCompleteAlert", "", UiPlace.At(0.5f, 0f, 0f, 104f, 520f, 84f));
-        alert.TitleBarHeight = 0f;
-        var alertText = UiFactory.Text(alert, "LevelCompleteAlertText", "LEVEL COMPLETE!", 44f, UiPlace.Centre(0f, 0f, 500f, 80f));
-        alertText.Color = Palette.WarningYellow;
-        alertText.Effect = TextEffect.Outline;
-        game.levelCompleteAlert = alert.Object;
-        alert.Object.SetActive(false);
+        game.levelCompleteAlert = FinishBanner(flow.CheckPoint[level - 1].Transform.Position);
 
         var gamePlay = new SceneObject("GamePlayPanel");
         var controls = UiFactory.Canvas("GameplayControls", 6);
@@ -59,7 +53,7 @@ internal static class CourseUi
 
         var panels = UiFactory.Canvas("Panels", 20);
         var time = TimeSpan.FromSeconds(levelTime).ToString(@"mm\:ss", CultureInfo.InvariantCulture);
-        var brief = Dialog(panels, "LevelDescriptionPanel", "MISSION BRIEFING", 350f, out var box);
+        var brief = Dialogs.Dialog(panels, "LevelDescriptionPanel", "MISSION BRIEFING", 350f, out var box);
         UiFactory.Text(box, "BriefingLevel", "LEVEL " + level.ToString(CultureInfo.InvariantCulture), 34f, UiPlace.At(0.5f, 0f, 0f, 64f, 560f, 44f)).Color = Palette.WarningYellow;
         flow.levelDiscriptionText = UiFactory.Text(box, "LevelDescriptionText", "", 24f, UiPlace.At(0.5f, 0f, 0f, 112f, 580f, 110f));
         flow.levelDiscriptionText.Wrap = true;
@@ -68,24 +62,24 @@ internal static class CourseUi
         UiFactory.Button(box, "OkButton", "OK", UiPlace.At(0.5f, 1f, 0f, -20f, 200f, 52f), game.OnClickOK);
         game.levelDescriptionPanel = brief;
 
-        var pause = Dialog(panels, "PausePanel", "PAUSED", 300f, out box);
-        Line(box, "PauseText", "Catch your breath, recruit. The clock is stopped.");
-        ButtonRow(box, ("ResumeButton", "RESUME", game.OnClickResume), ("PauseRestartButton", "RESTART", game.OnClickRestart), ("PauseHomeButton", "HOME", game.OnClickHome));
+        var pause = Dialogs.Dialog(panels, "PausePanel", "PAUSED", 300f, out box);
+        Dialogs.Line(box, "PauseText", "Catch your breath, recruit. The clock is stopped.");
+        Dialogs.ButtonRow(box, ("ResumeButton", "RESUME", game.OnClickResume), ("PauseRestartButton", "RESTART", game.OnClickRestart), ("PauseHomeButton", "HOME", game.OnClickHome));
         game.PausePanel = pause;
 
-        var complete = Dialog(panels, "LevelCompletePanel", "LEVEL COMPLETE", 360f, out box);
+        var complete = Dialogs.Dialog(panels, "LevelCompletePanel", "LEVEL COMPLETE", 360f, out box);
         UiFactory.Text(box, "CompleteText", "Course cleared. Well done, recruit!", 26f, UiPlace.At(0.5f, 0f, 0f, 64f, 580f, 40f));
         RewardFigures.Build(complete, box, 118f, LevelComplete.SceneType.Training);
-        ButtonRow(box, ("NextButton", "NEXT", game.OnClickNext), ("CompleteRestartButton", "RESTART", game.OnClickRestart), ("CompleteHomeButton", "HOME", game.OnClickHome));
+        Dialogs.ButtonRow(box, ("NextButton", "NEXT", game.OnClickNext), ("CompleteRestartButton", "RESTART", game.OnClickRestart), ("CompleteHomeButton", "HOME", game.OnClickHome));
         game.levelCompletePanel = complete;
 
-        var failed = Dialog(panels, "LevelFailedPanel", "LEVEL FAILED", 300f, out box);
-        game.levelfailedText = Line(box, "LevelFailedText", "");
+        var failed = Dialogs.Dialog(panels, "LevelFailedPanel", "LEVEL FAILED", 300f, out box);
+        game.levelfailedText = Dialogs.Line(box, "LevelFailedText", "");
         game.levelfailedText.Color = Color.FromHex("#F0B8A8");
-        ButtonRow(box, ("FailedRestartButton", "RESTART", game.OnClickRestart), ("FailedHomeButton", "HOME", game.OnClickHome));
+        Dialogs.ButtonRow(box, ("FailedRestartButton", "RESTART", game.OnClickRestart), ("FailedHomeButton", "HOME", game.OnClickHome));
         game.levelFailedPanel = failed;
 
-        var rate = Dialog(panels, "RateUsPanel", "ENJOYING THE CAMP?", 330f, out box);
+        var rate = Dialogs.Dialog(panels, "RateUsPanel", "ENJOYING THE CAMP?", 330f, out box);
         UiFactory.Text(box, "RateUsText", "How do the drills treat you, recruit?", 26f, UiPlace.At(0.5f, 0f, 0f, 70f, 580f, 40f));
         RatingStars.Build(rate, box, 150f, UiPlace.At(0.5f, 1f, -98f, -24f, 180f, 54f), game.ShowLevelComplete);
         UiFactory.Button(box, "RateLaterButton", "LATER", UiPlace.At(0.5f, 1f, 98f, -24f, 180f, 54f), game.ShowLevelComplete);
@@ -104,48 +98,42 @@ internal static class CourseUi
             ("FailedRestartButton", reports.LevelFailedRestart_BtnClick), ("FailedHomeButton", reports.LevelFailedMainMenu_BtnClick),
             ("RateButton", reports.RateUs_BtnClick));
 
-        game.videoADHandler = VideoOffer();
+        game.videoADHandler = Dialogs.VideoOffer();
         game.SetActivePanel();
     }
 
-    private static WatchVideoAdHandler VideoOffer()
+    /// <summary>
+    /// The "FINISH" sign hung over the level's gate, in the world; it moves onto the screen as the level-complete alert,
+    /// which it returns, and fades away before the complete panel opens.
+    /// </summary>
+    private static SceneObject FinishBanner(Vector3 gate)
     {
-        var canvas = UiFactory.Canvas("VideoOffer", 30);
-        var dialog = Dialog(canvas, "WatchVideoPanel", "", 280f, out var box);
-        // Hidden before the handler is added: it wakes with its controls set, when first opened.
-        dialog.SetActive(false);
-        var handler = dialog.AddComponent<WatchVideoAdHandler>();
-        box.TitleBarHeight = 0f;
-        handler.TitleText = UiFactory.Text(box, "WatchVideoTitle", "", 34f, UiPlace.At(0.5f, 0f, 0f, 24f, 560f, 48f));
-        handler.TitleText.Color = Palette.WarningYellow;
-        handler.RewardforText = Line(box, "WatchVideoMessage", "");
-        handler.WatchVideo = UiFactory.Button(box, "WatchVideoButton", "WATCH VIDEO", UiPlace.At(0.5f, 1f, -130f, -24f, 230f, 54f));
-        handler.Cancel = UiFactory.Button(box, "CancelVideoButton", "NO THANKS", UiPlace.At(0.5f, 1f, 130f, -24f, 230f, 54f));
-        return handler;
+        var canvas = UiFactory.Canvas("Banner", 15);
+        canvas.RenderMode = CanvasRenderMode.WorldSpace;
+        canvas.WorldSize = new Vector2(560f, 200f);
+        // Facing down the track toward the soldier, five metres across, its sign just over the gate's banner.
+        canvas.Transform.SetPositionAndRotation(gate + new Vector3(0f, 4.9f, 0f), Rotations.Euler(0f, -90f, 0f));
+        canvas.Transform.LocalScale = new Vector3(0.01f, 0.01f, 0.01f);
+        var switcher = canvas.Object.AddComponent<SwitchCanvasMode>();
+        switcher.m_RenderModeStates = SwitchCanvasMode.RenderModeStates.world;
+        var sign = Banner(canvas, "FinishSign", "FINISH");
+        var alert = Banner(canvas, "LevelCompleteAlert", "LEVEL COMPLETE!");
+        var banner = canvas.Object.AddComponent<FinishBanner>();
+        banner.switcher = switcher;
+        banner.sign = sign;
+        banner.alert = alert;
+        banner.fade = UiFades.FadeOutWhenAsked(alert);
+        alert.SetActive(false);
+        return alert;
     }
 
-    /// <summary>A full-screen dimmed group with a centred panel box; the group is what is shown and hidden.</summary>
-    private static SceneObject Dialog(Canvas canvas, string name, string title, float height, out Panel box)
+    private static SceneObject Banner(Canvas canvas, string name, string words)
     {
-        var group = UiFactory.FullGroup(canvas, name);
-        UiFactory.Image(group, name + "Backdrop", Dim, UiPlace.Centre(0f, 0f, 4000f, 2000f));
-        box = UiFactory.Panel(group, name + "Box", title, UiPlace.Centre(0f, 0f, 640f, height));
-        return group.Object;
-    }
-
-    private static Text Line(Panel box, string name, string content)
-    {
-        var text = UiFactory.Text(box, name, content, 26f, UiPlace.At(0.5f, 0f, 0f, 80f, 580f, 110f));
-        text.Wrap = true;
-        return text;
-    }
-
-    private static void ButtonRow(Panel box, params (string Name, string Label, Action OnClick)[] buttons)
-    {
-        const float width = 180f;
-        const float gap = 16f;
-        var left = -(buttons.Length * width + (buttons.Length - 1) * gap) * 0.5f + width * 0.5f;
-        for (var i = 0; i < buttons.Length; i++)
-            UiFactory.Button(box, buttons[i].Name, buttons[i].Label, UiPlace.At(0.5f, 1f, left + i * (width + gap), -24f, width, 54f), buttons[i].OnClick);
+        var panel = UiFactory.Panel(canvas, name, "", UiPlace.At(0.5f, 0f, 0f, 104f, 520f, 84f));
+        panel.TitleBarHeight = 0f;
+        var text = UiFactory.Text(panel, name + "Text", words, 44f, UiPlace.Centre(0f, 0f, 500f, 80f));
+        text.Color = Palette.WarningYellow;
+        text.Effect = TextEffect.Outline;
+        return panel.Object;
     }
 }

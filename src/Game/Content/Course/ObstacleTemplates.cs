@@ -40,6 +40,7 @@ public static class ObstacleTemplates
             data.width = Width;
             data.length = BuildKind(kind, root.Transform);
             ObstacleActions.Equip(kind, root.Transform);
+            MarkStill(root.Transform);
             templates.Add(data);
         }
         return templates;
@@ -114,13 +115,29 @@ public static class ObstacleTemplates
                 Blocker(t, "BagBlock", new Vector3(0.7f, 2f, w), new Vector3(0f, 1f, 0f));
                 return 3f;
             default:
+                var coin = Mesh.Cylinder(0.3f, 0.06f, 14);
                 for (var z = -1.6f; z <= 1.61f; z += 1.6f)
                 {
-                    var medal = Piece(t, "Medal", Mesh.Cylinder(0.3f, 0.06f, 14), Gold, new Vector3(0f, 1f, z), Rotations.Euler(90f, 0f, 0f));
+                    var medal = Piece(t, "Medal", coin, Gold, new Vector3(0f, 1f, z), Rotations.Euler(90f, 0f, 0f));
                     medal.AddComponent<Spinner>().DegreesPerSecond = 120f;
                 }
                 return 2f;
         }
+    }
+
+    /// <summary>
+    /// Marks every renderer static, so the course merges into a few meshes, but for the parts that move: the swinging
+    /// bag, the spinning medals, the swing's rope and the rope in the soldier's hand.
+    /// </summary>
+    private static void MarkStill(Transform t)
+    {
+        var obj = t.Object;
+        if (t.Name == "SwingRope" || obj.GetComponent<Pendulum>() != null || obj.GetComponent<Spinner>() != null || obj.GetComponent<RopeToHand>() != null)
+            return;
+        if (obj.GetComponent<MeshRenderer>() is { } renderer)
+            renderer.IsStatic = true;
+        for (var i = 0; i < t.ChildCount; i++)
+            MarkStill(t.GetChild(i));
     }
 
     private static void Posts(Transform t, float x, float height)

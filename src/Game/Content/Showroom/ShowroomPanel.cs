@@ -1,3 +1,4 @@
+using SandhollowDrillCamp.Economy;
 using SandhollowDrillCamp.Engine;
 using SandhollowDrillCamp.Outreach;
 using SandhollowDrillCamp.Platform;
@@ -7,7 +8,7 @@ namespace SandhollowDrillCamp.Content.Showroom;
 /// <summary>
 /// The showroom's interface: a panel with every control (text, buttons, a check box, a fill bar, a scroll bar), a
 /// HUD timer and reload ring, the on-screen stick and buttons, and the camp's banner bar. Every click clicks; the
-/// buttons play the sounds, and the last two take the player on to the course or the range.
+/// buttons play the sounds, and the last three take the player on to the course or the range, or quit the game.
 /// </summary>
 public static class ShowroomPanel
 {
@@ -16,7 +17,7 @@ public static class ShowroomPanel
         var canvas = UiFactory.Canvas("ShowroomCanvas");
         var controller = canvas.Object.AddComponent<ShowroomPanelController>();
 
-        var panel = UiFactory.Panel(canvas, "ShowroomPanel", "Showroom", UiPlace.At(0f, 0f, 40f, 40f, 330f, 440f));
+        var panel = UiFactory.Panel(canvas, "ShowroomPanel", "Showroom", UiPlace.At(0f, 0f, 40f, 40f, 330f, 426f));
         var intro = UiFactory.Text(panel, "Intro", "Click the controls, drag the bar, shove a crate, look round with the stick or WASD.", 16f,
             UiPlace.At(0f, 0f, 22f, 58f, 286f, 44f), TextAnchor.MiddleLeft);
         intro.Wrap = true;
@@ -38,8 +39,9 @@ public static class ShowroomPanel
         UiFactory.Text(panel, "LevelLabel", "LEVEL", 14f, UiPlace.At(0f, 0f, 22f, 318f, 286f, 20f), TextAnchor.MiddleLeft).Color = Palette.Khaki;
         controller.Level = UiFactory.FillBar(panel, "LevelBar", 0.6f, Palette.WarningYellow, UiPlace.At(0f, 0f, 22f, 340f, 286f, 22f));
         var scenes = panel.Object.AddComponent<AdsListener>();
-        UiFactory.Button(panel, "CourseButton", "To the course", UiPlace.At(0f, 0f, 22f, 378f, 139f, 44f), () => Leave(controller, scenes.AdsScene), 16f);
-        UiFactory.Button(panel, "RangeButton", "To the range", UiPlace.At(0f, 0f, 169f, 378f, 139f, 44f), () => Leave(controller, scenes.AnalyticsScene), 16f);
+        UiFactory.Button(panel, "CourseButton", "Course", UiPlace.At(0f, 0f, 22f, 372f, 90f, 40f), () => Leave(controller, scenes.AdsScene), 16f);
+        UiFactory.Button(panel, "RangeButton", "Range", UiPlace.At(0f, 0f, 120f, 372f, 90f, 40f), () => Leave(controller, scenes.AnalyticsScene), 16f);
+        UiFactory.Button(panel, "QuitButton", "Quit", UiPlace.At(0f, 0f, 218f, 372f, 90f, 40f), () => Leave(controller, AppServices.Quit), 16f);
 
         controller.Timer = UiFactory.Text(canvas, "Timer", "00:00", 46f, UiPlace.At(0.5f, 0f, 0f, 40f, 240f, 56f));
         controller.Timer.Effect = TextEffect.Outline;
@@ -49,6 +51,8 @@ public static class ShowroomPanel
         controller.Reload.FillMethod = FillMethod.Radial;
         UiFactory.Image(canvas, "ReloadHole", Color.FromHex("#2E3522F2"), UiPlace.At(1f, 0f, -64f, 64f, 40f, 40f), 20f);
         UiFactory.Text(canvas, "ReloadLabel", "RELOAD", 14f, UiPlace.At(1f, 0f, -48f, 124f, 72f, 20f)).Effect = TextEffect.Shadow;
+        var notice = AdNotice();
+        UiFactory.Button(canvas, "AdNoticeButton", "Ad notice", UiPlace.At(1f, 0f, -40f, 160f, 160f, 44f), () => notice.SetActive(true), 18f);
 
         TouchControls.Build();
         CampBanner.Build();
@@ -58,5 +62,17 @@ public static class ShowroomPanel
     {
         controller.Click();
         load();
+    }
+
+    /// <summary>The notice that an ad is about to start, counting down over the showroom until it closes.</summary>
+    private static SceneObject AdNotice()
+    {
+        var canvas = UiFactory.Canvas("AdNoticeCanvas", 30);
+        var dialog = Dialogs.Dialog(canvas, "RewardedInterPanel", "ADVERTISEMENT", 240f, out var box, 520f);
+        dialog.SetActive(false);
+        var notice = dialog.AddComponent<RewardedInterPanel>();
+        notice.msg = Dialogs.Line(box, "RewardedInterText", "");
+        UiFactory.Button(box, "NoThanksButton", "NO THANKS", UiPlace.At(0.5f, 1f, 0f, -24f, 220f, 54f), notice.Nothanks);
+        return dialog;
     }
 }
