@@ -39,6 +39,8 @@ public sealed class SoakRun(int seed)
     private int _frame;
     private int _jumps;
     private int _clicks;
+    private string _faultScene = "";
+    private int _faultFrame;
     private string? _fault;
 
     public SoakVerdict Run(int frames)
@@ -54,6 +56,8 @@ public sealed class SoakRun(int seed)
             _runner = new HeadlessRunner();
             SceneManager.SceneLoaded += OnSceneLoaded;
             GameScenes.Register();
+            // The game makes each sound on its first play and keeps it; made up front, they do not read as growth.
+            _ = GameSounds.All;
             SceneManager.LoadAsync(GameScenes.Names[0]);
             var nextJump = _random.Next(300, 1200);
             for (_frame = 0; _frame < frames && _fault == null; _frame++)
@@ -74,11 +78,14 @@ public sealed class SoakRun(int seed)
                     CheckTransforms();
                 if (_menuReturned && _fault == null)
                     Weigh();
+                if (_fault != null)
+                    NoteWhere();
             }
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
             _fault = $"{e.GetType().Name}: {e.Message}";
+            NoteWhere();
         }
         finally
         {
@@ -94,14 +101,19 @@ public sealed class SoakRun(int seed)
     private SoakVerdict Verdict(int frames)
     {
         var inv = CultureInfo.InvariantCulture;
-        var scene = SceneManager.ActiveScene?.Name ?? "none";
         if (_fault != null)
-            return new(false, string.Create(inv, $"Soak FAIL (seed {seed}) at frame {_frame} in '{scene}': {_fault}"));
+            return new(false, string.Create(inv, $"Soak FAIL (seed {seed}) at frame {_faultFrame} in '{_faultScene}': {_fault}"));
         if (_weighings == 0)
             return new(false, string.Create(inv, $"Soak FAIL (seed {seed}): no return to the menu in {frames} frames after every scene was seen ({string.Join(", ", _visited)}), so the heap was never weighed; run longer."));
         var growth = (_largestHeap - _firstHeap) / (double)_firstHeap;
         return new(true, string.Create(inv,
             $"Soak PASS (seed {seed}): {frames} frames over {_visited.Count} scenes, {_clicks} clicks on shown controls, no value that is not finite, heap {Mb(_firstHeap)} at the first return to the menu and at most {Mb(_largestHeap)} ({growth:+0.0%;-0.0%}) over {_weighings} returns."));
+    }
+
+    private void NoteWhere()
+    {
+        _faultFrame = _frame;
+        _faultScene = SceneManager.ActiveScene.Name;
     }
 
     private static string Mb(long bytes) => string.Create(CultureInfo.InvariantCulture, $"{bytes / (1024.0 * 1024.0):0.0} MB");
@@ -182,7 +194,7 @@ public sealed class SoakRun(int seed)
     private void Weigh()
     {
         _menuReturned = false;
-        // The first weighing waits until every scene has been seen once, so that what each loads for good is in.
+        // Weighing waits until every scene has been seen once, so that what each makes once and keeps is in.
         if (_visited.Count < GameScenes.Names.Count)
             return;
         var heap = GC.GetTotalMemory(forceFullCollection: true);
