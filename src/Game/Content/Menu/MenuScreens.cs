@@ -3,6 +3,7 @@ using QelKit;
 using SandhollowDrillCamp.Content.Store;
 using SandhollowDrillCamp.Economy;
 using SandhollowDrillCamp.Engine;
+using SandhollowDrillCamp.Outreach;
 using SandhollowDrillCamp.Persistence;
 using SandhollowDrillCamp.Platform;
 
@@ -31,7 +32,20 @@ internal static class MenuScreens
         menu.LoadingPanel = Loading(menu);
         var daily = DailyReward();
         menu.backButtons = [menu.videoAdHandler.Cancel!, daily, .. choiceBackButtons];
+        UiFades.FadeInWhenShown(menu.MenuPanel);
+        UiFades.FadeInWhenShown(menu.StorePanel);
+        UiFades.FadeInWhenShown(menu.LevelSelectionPanel);
+        ReportClicks(screens.Transform);
         menu.PanelActivity();
+    }
+
+    private static void ReportClicks(Transform screens)
+    {
+        var reports = screens.Object.AddComponent<GAListener>();
+        ClickReports.Bind(screens,
+            ("PlayButton", reports.Play_BtnClick), ("MoreGamesButton", reports.MoreApps_BtnClick), ("RateUsButton", reports.RateUs_BtnClick),
+            ("PrivacyButton", reports.PrivacyPolicy_BtnClick), ("QuitButton", reports.Exit_BtnClick), ("YesButton", reports.ExitYes_BtnClick),
+            ("NoButton", reports.ExitNo_BtnClick), ("SettingBackButton", reports.Back_BtnClick), ("StoreBackButton", reports.Back_BtnClick));
     }
 
     /// <summary>Coins (with the free-coins button) and medals, top right of the main menu.</summary>
@@ -72,6 +86,9 @@ internal static class MenuScreens
         var privacy = BuildSettings.Shipped.PrivacyPolicyLink;
         UiFactory.Button(main, "ShareButton", "SHARE", UiPlace.At(0f, 1f, 48f, -40f, 150f, 44f), menu.OnClickShare, 18f);
         UiFactory.Button(main, "PrivacyButton", "PRIVACY", UiPlace.At(0f, 1f, 218f, -40f, 150f, 44f), () => menu.OnPrivacyPolicy(privacy), 18f);
+        // These open a page outside the game; no ad is to greet the player on his return.
+        foreach (var link in new[] { "RateUsButton", "MoreGamesButton", "PrivacyButton" })
+            main.Transform.Find(link)!.Object.AddComponent<DisableOpenAd>();
         var version = UiFactory.Text(main, "VersionText", "v" + AppServices.Version, 16f, UiPlace.At(1f, 1f, -32f, -40f, 200f, 30f), TextAnchor.MiddleRight);
         version.Color = Palette.Khaki;
         version.Effect = TextEffect.Shadow;
