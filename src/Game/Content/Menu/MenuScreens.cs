@@ -3,6 +3,7 @@ using QelKit;
 using SandhollowDrillCamp.Content.Store;
 using SandhollowDrillCamp.Economy;
 using SandhollowDrillCamp.Engine;
+using SandhollowDrillCamp.Outreach;
 using SandhollowDrillCamp.Persistence;
 using SandhollowDrillCamp.Platform;
 
@@ -31,6 +32,12 @@ internal static class MenuScreens
         menu.LoadingPanel = Loading(menu);
         var daily = DailyReward();
         menu.backButtons = [menu.videoAdHandler.Cancel!, daily, .. choiceBackButtons];
+        var reports = screens.Object.AddComponent<GAListener>();
+        ClickReports.Bind(screens.Transform,
+            ("PlayButton", reports.Play_BtnClick), ("MoreGamesButton", reports.MoreApps_BtnClick), ("RateUsButton", reports.RateUs_BtnClick),
+            ("PrivacyButton", reports.PrivacyPolicy_BtnClick), ("QuitButton", reports.Exit_BtnClick), ("StoreBackButton", reports.Back_BtnClick),
+            ("LevelBackButton", reports.Back_BtnClick), ("AllLevelsBackButton", reports.Back_BtnClick), ("SettingBackButton", reports.Back_BtnClick),
+            ("YesButton", reports.ExitYes_BtnClick), ("NoButton", reports.ExitNo_BtnClick));
         menu.PanelActivity();
     }
 
@@ -45,6 +52,7 @@ internal static class MenuScreens
         binding.currencyName = PrefKeys.Coin;
         binding.textContainer = coinText;
         coinText.Object.SetActive(true);
+        RewardPop.On(coinText, popOnShow: false);
         UiFactory.Button(coins, "FreeCoinsButton", "+", UiPlace.At(1f, 0.5f, -8f, 0f, 48f, 48f), menu.AddCashVideo, 34f).CornerRadius = 24f;
 
         var medals = UiFactory.Image(hud, "MedalPill", Pill, UiPlace.At(1f, 0f, -284f, 32f, 150f, 60f), 30f);
