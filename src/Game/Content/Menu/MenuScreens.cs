@@ -35,17 +35,13 @@ internal static class MenuScreens
         UiFades.FadeInWhenShown(menu.MenuPanel);
         UiFades.FadeInWhenShown(menu.StorePanel);
         UiFades.FadeInWhenShown(menu.LevelSelectionPanel);
-        ReportClicks(screens.Transform);
-        menu.PanelActivity();
-    }
-
-    private static void ReportClicks(Transform screens)
-    {
         var reports = screens.Object.AddComponent<GAListener>();
-        ClickReports.Bind(screens,
+        ClickReports.Bind(screens.Transform,
             ("PlayButton", reports.Play_BtnClick), ("MoreGamesButton", reports.MoreApps_BtnClick), ("RateUsButton", reports.RateUs_BtnClick),
-            ("PrivacyButton", reports.PrivacyPolicy_BtnClick), ("QuitButton", reports.Exit_BtnClick), ("YesButton", reports.ExitYes_BtnClick),
-            ("NoButton", reports.ExitNo_BtnClick), ("SettingBackButton", reports.Back_BtnClick), ("StoreBackButton", reports.Back_BtnClick));
+            ("PrivacyButton", reports.PrivacyPolicy_BtnClick), ("QuitButton", reports.Exit_BtnClick), ("StoreBackButton", reports.Back_BtnClick),
+            ("LevelBackButton", reports.Back_BtnClick), ("AllLevelsBackButton", reports.Back_BtnClick), ("SettingBackButton", reports.Back_BtnClick),
+            ("YesButton", reports.ExitYes_BtnClick), ("NoButton", reports.ExitNo_BtnClick));
+        menu.PanelActivity();
     }
 
     /// <summary>Coins (with the free-coins button) and medals, top right of the main menu.</summary>
@@ -59,6 +55,7 @@ internal static class MenuScreens
         binding.currencyName = PrefKeys.Coin;
         binding.textContainer = coinText;
         coinText.Object.SetActive(true);
+        RewardPop.On(coinText, popOnShow: false);
         UiFactory.Button(coins, "FreeCoinsButton", "+", UiPlace.At(1f, 0.5f, -8f, 0f, 48f, 48f), menu.AddCashVideo, 34f).CornerRadius = 24f;
 
         var medals = UiFactory.Image(hud, "MedalPill", Pill, UiPlace.At(1f, 0f, -284f, 32f, 150f, 60f), 30f);
