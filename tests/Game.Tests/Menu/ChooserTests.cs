@@ -81,6 +81,19 @@ public class ChooserTests
     }
 
     [Fact]
+    public void TheShootingTabStartsTheRangeAtThePickedLevelWithItsCountdown()
+    {
+        var run = new MenuRun(() => Preferences.SetInt(PrefKeys.UnlockLevelShooting, 3));
+        run.ToLevels();
+        run.Click("ShootingTabButton", "ShootingLevel2", "StartButton");
+        Assert.Equal(2, Preferences.GetInt(PrefKeys.CurrentLevelShooting));
+        Assert.Equal(LevelDataContainer.Shipped.ShootingLevel(2).TimeLimit, NewLevel.levelTime);
+
+        Assert.True(run.Runner.StepUntil(() => SceneManager.ActiveScene.Name == GameScenes.ShootingMode, 900));
+        Assert.Equal(SandhollowDrillCamp.Flow.ModeType.ShootingMode, GameController.type);
+    }
+
+    [Fact]
     public void AVideoOpensExactlyOneMoreLevelWhicheverLockedOneWasTapped()
     {
         var run = new MenuRun(() => Store(1, 2));
