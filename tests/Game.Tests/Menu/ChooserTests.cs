@@ -176,11 +176,13 @@ public class ChooserTests
         Assert.Equal(4, pages.Page);
         Assert.Equal("LEVEL 50", run.TextOf("PageLevel10"));
         Assert.Equal("COMING SOON", run.TextOf("AllLevelsAreaText"));
+        Assert.False(run.Shows("PageSelector"));
         Assert.Equal(1, Preferences.GetInt(PrefKeys.CurrentLevel));
 
         run.Click("PreviousPageButton", "PreviousPageButton", "PreviousPageButton", "PreviousPageButton");
         run.Click("PageLevel4");
         Assert.Equal(4, Preferences.GetInt(PrefKeys.CurrentLevel));
+        Assert.Same(SceneObject.Find("PageLevel4")!.Transform, SceneObject.Find("PageSelector")!.Transform.Parent);
         Assert.Equal(LevelDataContainer.Shipped.CourseLevel(4).TimeLimit, GameController.LevelTime);
         run.Click("AllLevelsStartButton");
         Assert.True(run.Shows("LoadingPanel"));
@@ -198,5 +200,8 @@ public class ChooserTests
         var euler = backdrop.LocalEulerAngles;
         Assert.Equal(355f, euler.X, 0.01f);
         Assert.Equal(5f, euler.Y, 0.01f);
+
+        run.Click("ModesButton");
+        Assert.Equal(System.Numerics.Quaternion.Identity, backdrop.LocalRotation);
     }
 }
