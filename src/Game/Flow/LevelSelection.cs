@@ -62,6 +62,13 @@ public sealed class LevelSelection : Behaviour
         SetSpecification(1);
     }
 
+    // The lean belongs to this view: the other screens see the camp square on.
+    protected override void OnDisable()
+    {
+        if (bg != null)
+            bg.LocalRotation = Quaternion.Identity;
+    }
+
     protected override void OnUpdate()
     {
         if (bg == null)
@@ -84,9 +91,12 @@ public sealed class LevelSelection : Behaviour
             LevelsButtons[i].Interactable = PerPage * index + i < CourseLevel.Count;
         }
         var first = PerPage * index + 1;
-        if (IsOpen(first, unlocked))
+        var open = IsOpen(first, unlocked);
+        if (open)
             Preferences.SetInt(PrefKeys.CurrentLevel, first);
         MoveSelector(0);
+        // A page with nothing to play marks nothing as chosen.
+        Selector?.Object.SetActive(open);
         CoroutineHandler.AfterWait(this, _showScroll!, 0.1f);
     }
 
@@ -136,6 +146,7 @@ public sealed class LevelSelection : Behaviour
         }
         Preferences.SetInt(PrefKeys.CurrentLevel, k);
         MoveSelector(levelNo - 1);
+        Selector?.Object.SetActive(true);
     }
 
     /// <summary>Turns <paramref name="increase"/> pages, staying within the five.</summary>
