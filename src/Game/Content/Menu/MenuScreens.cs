@@ -32,6 +32,9 @@ internal static class MenuScreens
         menu.LoadingPanel = Loading(menu);
         var daily = DailyReward();
         menu.backButtons = [menu.videoAdHandler.Cancel!, daily, .. choiceBackButtons];
+        UiFades.FadeInWhenShown(menu.MenuPanel);
+        UiFades.FadeInWhenShown(menu.StorePanel);
+        UiFades.FadeInWhenShown(menu.LevelSelectionPanel);
         var reports = screens.Object.AddComponent<GAListener>();
         ClickReports.Bind(screens.Transform,
             ("PlayButton", reports.Play_BtnClick), ("MoreGamesButton", reports.MoreApps_BtnClick), ("RateUsButton", reports.RateUs_BtnClick),
@@ -80,6 +83,9 @@ internal static class MenuScreens
         var privacy = BuildSettings.Shipped.PrivacyPolicyLink;
         UiFactory.Button(main, "ShareButton", "SHARE", UiPlace.At(0f, 1f, 48f, -40f, 150f, 44f), menu.OnClickShare, 18f);
         UiFactory.Button(main, "PrivacyButton", "PRIVACY", UiPlace.At(0f, 1f, 218f, -40f, 150f, 44f), () => menu.OnPrivacyPolicy(privacy), 18f);
+        // These open a page outside the game; no ad is to greet the player on his return.
+        foreach (var link in new[] { "RateUsButton", "MoreGamesButton", "PrivacyButton" })
+            main.Transform.Find(link)!.Object.AddComponent<DisableOpenAd>();
         var version = UiFactory.Text(main, "VersionText", "v" + AppServices.Version, 16f, UiPlace.At(1f, 1f, -32f, -40f, 200f, 30f), TextAnchor.MiddleRight);
         version.Color = Palette.Khaki;
         version.Effect = TextEffect.Shadow;
