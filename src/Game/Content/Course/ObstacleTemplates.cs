@@ -26,7 +26,7 @@ public static class ObstacleTemplates
     private static readonly Material PoolBed = new(Palette.Mud, ProceduralTexture.Noise(Color.White, new Color(0.8f, 0.78f, 0.7f), 6, 33)) { TextureScale = 1.5f };
     private static readonly Material Bank = new(Palette.Khaki, ProceduralTexture.Noise(Color.White, new Color(0.86f, 0.84f, 0.78f), 8, 9)) { TextureScale = 0.7f };
     private static readonly Material Mud = new(Palette.Mud, ProceduralTexture.Noise(Color.White, new Color(0.8f, 0.75f, 0.7f), 6, 21)) { TextureScale = 1.2f };
-    private static readonly Material Gold = new(Palette.WarningYellow);
+    private static readonly Material Gold = new("#FFD54A");
     private static readonly Material Bag = new(Palette.HazardRed);
 
     /// <summary>Builds the templates in kind order, so that a kind number indexes the list.</summary>
