@@ -84,7 +84,7 @@ public sealed class LevelSelection : Behaviour
     /// <summary>Marks the page's locks and makes its first level the current one, when that level is open.</summary>
     public void UnlockLevel()
     {
-        var unlocked = Preferences.GetInt(PrefKeys.UnlockLevel);
+        var unlocked = OpenCount();
         for (var i = 0; i < LevelsButtons.Length; i++)
         {
             LevelsButtons[i].Transform.GetChild(LockChild).Object.SetActive(i >= unlocked - PerPage * index);
@@ -179,6 +179,15 @@ public sealed class LevelSelection : Behaviour
         var unlocked = Preferences.GetInt(PrefKeys.UnlockLevel);
         if (unlocked == Preferences.GetInt(PrefKeys.CurrentLevel))
             Preferences.SetInt(PrefKeys.UnlockLevel, unlocked + 1);
+    }
+
+    // The course's open count as the course choosers keep it: above the course it is the whole course (the course
+    // flow counts one past the last level), and anything else outside it is mended with a warning.
+    private static int OpenCount()
+    {
+        if (Preferences.GetInt(PrefKeys.UnlockLevel) > CourseLevel.Count)
+            Preferences.SetInt(PrefKeys.UnlockLevel, CourseLevel.Count);
+        return StoredNumber.Within(PrefKeys.UnlockLevel, 1, CourseLevel.Count, "the open levels", "opening levels up to");
     }
 
     private static bool IsOpen(int level, int unlocked) => level <= unlocked && level <= CourseLevel.Count;

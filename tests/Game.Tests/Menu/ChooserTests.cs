@@ -188,6 +188,25 @@ public class ChooserTests
         Assert.True(run.Shows("LoadingPanel"));
     }
 
+    [Theory]
+    [InlineData(-4, 1, 1)]
+    [InlineData(21, 20, 0)]
+    public void ThePagedChooserMendsAStoredOpenCountOutsideTheCourse(int stored, int mended, int warnings)
+    {
+        var run = new MenuRun(() =>
+        {
+            Preferences.SetInt(PrefKeys.UnlockLevel, stored);
+            Preferences.SetInt(PrefKeys.IsShootModeOn, 1);
+        });
+        run.ToLevels();
+        using var log = new WarningLog();
+        run.Click("AllLevelsButton");
+
+        Assert.Equal(mended, Preferences.GetInt(PrefKeys.UnlockLevel));
+        Assert.True(run.IsOpen("PageLevel1"));
+        Assert.Equal(warnings, log.Lines.Count);
+    }
+
     [Fact]
     public void ThePagedBackdropLeansAfterThePointerNoFurtherThanFiveDegrees()
     {
