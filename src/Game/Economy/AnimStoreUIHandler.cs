@@ -55,6 +55,9 @@ public sealed class AnimStoreUIHandler : SingletonScene<AnimStoreUIHandler>
     /// <summary>Each category tile's picture, by category index.</summary>
     public ProceduralTexture?[] categorySprite = [];
 
+    /// <summary>Played when a purchase goes through.</summary>
+    public AudioSource? purchaseSound;
+
     public Transform? uiCamera;
 
     /// <summary>Each category's camera viewpoint, by category index; all share one rotation.</summary>
@@ -253,6 +256,7 @@ public sealed class AnimStoreUIHandler : SingletonScene<AnimStoreUIHandler>
     private void OnPurchaseSuccess()
     {
         buyButton?.SetActive(!_selectedItem!.isPurchased);
+        purchaseSound?.Play();
         NotificationHandler.Call(PurchasedMessage);
         Refresh(_entities[_currentCategory][_itemId]);
     }
