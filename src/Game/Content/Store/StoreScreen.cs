@@ -91,13 +91,6 @@ public static class StoreScreen
         return tile.Object;
     }
 
-    /// <summary>The scene's click, where the scene has its sounds (a test may build the store on its own).</summary>
-    private static void Click()
-    {
-        if (SceneObject.FindObjectOfType<AudioController>() is { clickAudio: { } click })
-            click.Play();
-    }
-
     /// <summary>A switched-off tile template whose first child is its button, carrying the tile's index.</summary>
     private static RectTransform Tile(Transform parent, string name, string button, float width, float height)
     {
@@ -107,7 +100,6 @@ public static class StoreScreen
         body.CornerRadius = 14f;
         body.Object.AddComponent<IdComponent>();
         body.Object.AddComponent<SelectDefaultItem>();
-        body.OnClick.Add(Click);
         return tile;
     }
 
@@ -127,8 +119,7 @@ public static class StoreScreen
         handler.priceText = UiFactory.Text(price, "PriceText", "", 36f, UiPlace.At(0f, 0.5f, 66f, 0f, 124f, 50f), TextAnchor.MiddleLeft);
         handler.priceText.Color = Palette.WarningYellow;
 
-        var buy = UiFactory.Button(card, "BuyButton", "Buy", UiPlace.At(0.5f, 0f, 0f, 186f, 240f, 70f), Click, 34f);
-        buy.OnClick.Add(handler.Purchase);
+        var buy = UiFactory.Button(card, "BuyButton", "Buy", UiPlace.At(0.5f, 0f, 0f, 186f, 240f, 70f), handler.Purchase, 34f);
         handler.purchaseSound = card.Object.AddComponent<AudioSource>();
         handler.purchaseSound.Clip = GameSounds.Coin;
         buy.NormalColor = Palette.WarningYellow;
