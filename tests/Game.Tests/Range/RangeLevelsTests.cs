@@ -49,4 +49,32 @@ public class RangeLevelsTests
         Assert.True(run.Shows("WinAlertPanel"), $"level {level} ran out of time with {run.TargetsLeft} targets left");
         Assert.Equal(Math.Min(level + 1, NewLevel.LevelCount), SandhollowDrillCamp.Engine.Preferences.GetInt(SandhollowDrillCamp.Persistence.PrefKeys.UnlockLevelShooting));
     }
+
+    [Fact]
+    public void TheLastLevelRunningWithEveryPropMovingAllocatesNothingBetweenSpawns()
+    {
+        var run = new RangeRun(level: 10, levelTime: 170f);
+        run.Start();
+        run.Runner.Input.SetAxis("Mouse X", 0.3f);
+        run.Runner.StepSeconds(14f);
+        var pool = SceneObject.FindObjectOfType<SpawnPool>()!;
+        var quiet = 0;
+        var lastSpawn = -10;
+        for (var frame = 0; frame < 900; frame++)
+        {
+            var taken = pool.Taken;
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            run.Runner.Step();
+            var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (pool.Taken != taken)
+                lastSpawn = frame;
+            // A spawn takes its frame and the next, in which the new copy wakes, starts and sets off.
+            if (frame - lastSpawn <= 1)
+                continue;
+            quiet++;
+            Assert.True(allocated == 0, $"frame {frame} without a spawn allocated {allocated} bytes");
+        }
+        Assert.True(quiet > 800);
+        Assert.NotEmpty(SceneObject.FindObjectsOfType<Drone>());
+    }
 }
