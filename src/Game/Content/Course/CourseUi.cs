@@ -3,7 +3,6 @@ using System.Numerics;
 using QelKit;
 using SandhollowDrillCamp.Engine;
 using SandhollowDrillCamp.Flow;
-using SandhollowDrillCamp.Outreach;
 using SandhollowDrillCamp.Platform;
 using SandhollowDrillCamp.Soldier;
 
@@ -94,13 +93,7 @@ internal static class CourseUi
         UiFactory.Text(loading, "LoadingText", "LOADING...", 40f, UiPlace.Centre(0f, 0f, 600f, 80f)).Color = Palette.WarningYellow;
         game.loadingPanel = loading.Object;
 
-        var reports = panels.Object.AddComponent<GAListener>();
-        ClickReports.Bind(panels.Transform,
-            ("ResumeButton", reports.PauseResume_BtnClick), ("PauseRestartButton", reports.PauseRestart_BtnClick),
-            ("PauseHomeButton", reports.PauseMainMenu_BtnClick), ("NextButton", reports.LevelCompleteNext_BtnClick),
-            ("CompleteRestartButton", reports.LevelCompleteRestart_BtnClick), ("CompleteHomeButton", reports.LevelCompleteMainMenu_BtnClick),
-            ("FailedRestartButton", reports.LevelFailedRestart_BtnClick), ("FailedHomeButton", reports.LevelFailedMainMenu_BtnClick),
-            ("RateButton", reports.RateUs_BtnClick));
+        ClickReports.BindLevelPanels(panels.Transform);
 
         game.videoADHandler = Dialogs.VideoOffer();
         game.SetActivePanel();
