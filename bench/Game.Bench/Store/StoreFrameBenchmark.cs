@@ -1,15 +1,13 @@
-using System.Numerics;
 using QelKit;
 using SandhollowDrillCamp.Content;
-using SandhollowDrillCamp.Content.Store;
 using SandhollowDrillCamp.Engine;
 
 namespace SandhollowDrillCamp.Bench.Store;
 
 /// <summary>
-/// A frame of the victory store: the preview soldier performing on the parade ground (its performances ending and
-/// starting again within the measured frames), the store's camera gliding to the tab the player picked, the
-/// interface with its coin balance.
+/// A frame of the menu's victory store, opened by Play: the preview soldier performing on the parade ground (his
+/// performances ending and starting again within the measured frames), the store's camera gliding to the tab the
+/// player picked, the interface with its coin balance.
 /// </summary>
 public sealed class StoreFrameBenchmark : IFrameBenchmark
 {
@@ -24,27 +22,20 @@ public sealed class StoreFrameBenchmark : IFrameBenchmark
 
     public double? TargetNanosecondsPerItem => 300_000;
 
-    public double? TargetBytesPerStep => 0;
+    // Nothing per frame; once per performance (every 2.5 s here) the preview hook's deferred call, about 180 bytes.
+    public double? TargetBytesPerStep => 2;
 
     public void Setup()
     {
         _runner = new HeadlessRunner();
-        SceneManager.SetBuildList(new SceneDefinition("Store", _ => Build()));
-        _runner.LoadScene("Store");
+        GameScenes.Register();
+        _runner.LoadScene(GameScenes.Menu);
+        _runner.Step();
+        MenuManager.Instance.OnclickPlay();
         _runner.Step();
         AnimStoreUIHandler.Instance.OnCategory(3);
         AnimStoreUIHandler.Instance.OnItem(2);
     }
 
     public void Step() => _runner!.Step();
-
-    private static IEnumerable<float> Build()
-    {
-        SceneLook.AddDaylight();
-        SceneLook.AddCamera(new Vector3(0f, 6f, -14f), Vector3.Zero);
-        SceneLook.AddGround(160f);
-        var panel = UiFactory.FullGroup(UiFactory.Canvas("MenuCanvas"), "StorePanel");
-        StoreScreen.Build(panel, new SceneObject("StoreElements"));
-        yield return 1f;
-    }
 }

@@ -1,6 +1,7 @@
 using SandhollowDrillCamp.Content.AnimationLab;
 using SandhollowDrillCamp.Content.Course;
 using SandhollowDrillCamp.Content.Menu;
+using SandhollowDrillCamp.Content.Range;
 using SandhollowDrillCamp.Content.Showroom;
 using SandhollowDrillCamp.Engine;
 
@@ -24,7 +25,7 @@ public static class GameScenes
     public static void Register() => SceneManager.SetBuildList(
         new SceneDefinition(Menu, scene => MenuScene.Build()),
         new SceneDefinition(ForTesting, scene => CourseScene.Build()),
-        new SceneDefinition(ShootingMode, scene => PlaceholderScene.Build("SHOOTING RANGE")),
+        new SceneDefinition(ShootingMode, scene => RangeScene.Build()),
         new SceneDefinition(Showroom, scene => ShowroomScene.Build()),
         new SceneDefinition(AnimationLab, scene => AnimationLabScene.Build()));
 }

@@ -24,13 +24,16 @@ public sealed class StateMachineEvents : StateBehaviour
         if (_scheduled || !HasEnded(stateInfo) || AnimStoreUIHandler.animationEnd == null)
             return;
         _scheduled = true;
-        _reaction ??= () =>
-        {
-            AnimStoreUIHandler.animationEnd?.Invoke();
-            animator.Rebind();
-        };
+        _reaction ??= Reaction(animator);
         CoroutineStatic.AfterWait(animator, _reaction, ReactionDelay);
     }
+
+    // Made apart from the update: a lambda there would have its captured animator boxed on every call.
+    private static Action Reaction(Animator animator) => () =>
+    {
+        AnimStoreUIHandler.animationEnd?.Invoke();
+        animator.Rebind();
+    };
 
     /// <summary>
     /// Ended within the last 0.06 seconds of the clip's first play (or any time after it); a state of no length has

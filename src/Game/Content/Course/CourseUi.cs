@@ -64,19 +64,19 @@ internal static class CourseUi
 
         var pause = Dialogs.Dialog(panels, "PausePanel", "PAUSED", 300f, out box);
         Dialogs.Line(box, "PauseText", "Catch your breath, recruit. The clock is stopped.");
-        ButtonRow(box, ("ResumeButton", "RESUME", game.OnClickResume), ("PauseRestartButton", "RESTART", game.OnClickRestart), ("PauseHomeButton", "HOME", game.OnClickHome));
+        Dialogs.ButtonRow(box, ("ResumeButton", "RESUME", game.OnClickResume), ("PauseRestartButton", "RESTART", game.OnClickRestart), ("PauseHomeButton", "HOME", game.OnClickHome));
         game.PausePanel = pause;
 
         var complete = Dialogs.Dialog(panels, "LevelCompletePanel", "LEVEL COMPLETE", 360f, out box);
         UiFactory.Text(box, "CompleteText", "Course cleared. Well done, recruit!", 26f, UiPlace.At(0.5f, 0f, 0f, 64f, 580f, 40f));
         RewardFigures.Build(complete, box, 118f, LevelComplete.SceneType.Training);
-        ButtonRow(box, ("NextButton", "NEXT", game.OnClickNext), ("CompleteRestartButton", "RESTART", game.OnClickRestart), ("CompleteHomeButton", "HOME", game.OnClickHome));
+        Dialogs.ButtonRow(box, ("NextButton", "NEXT", game.OnClickNext), ("CompleteRestartButton", "RESTART", game.OnClickRestart), ("CompleteHomeButton", "HOME", game.OnClickHome));
         game.levelCompletePanel = complete;
 
         var failed = Dialogs.Dialog(panels, "LevelFailedPanel", "LEVEL FAILED", 300f, out box);
         game.levelfailedText = Dialogs.Line(box, "LevelFailedText", "");
         game.levelfailedText.Color = Color.FromHex("#F0B8A8");
-        ButtonRow(box, ("FailedRestartButton", "RESTART", game.OnClickRestart), ("FailedHomeButton", "HOME", game.OnClickHome));
+        Dialogs.ButtonRow(box, ("FailedRestartButton", "RESTART", game.OnClickRestart), ("FailedHomeButton", "HOME", game.OnClickHome));
         game.levelFailedPanel = failed;
 
         var rate = Dialogs.Dialog(panels, "RateUsPanel", "ENJOYING THE CAMP?", 330f, out box);
@@ -135,13 +135,5 @@ internal static class CourseUi
         text.Color = Palette.WarningYellow;
         text.Effect = TextEffect.Outline;
         return panel.Object;
-    }
-    private static void ButtonRow(Panel box, params (string Name, string Label, Action OnClick)[] buttons)
-    {
-        const float width = 180f;
-        const float gap = 16f;
-        var left = -(buttons.Length * width + (buttons.Length - 1) * gap) * 0.5f + width * 0.5f;
-        for (var i = 0; i < buttons.Length; i++)
-            UiFactory.Button(box, buttons[i].Name, buttons[i].Label, UiPlace.At(0.5f, 1f, left + i * (width + gap), -24f, width, 54f), buttons[i].OnClick);
     }
 }

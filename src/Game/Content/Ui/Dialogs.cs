@@ -19,11 +19,21 @@ public static class Dialogs
     }
 
     /// <summary>A text line under a dialog's title bar, wrapped to the box.</summary>
-    public static Text Line(Panel box, string name, string content)
+    public static Text Line(Panel box, string name, string content, float top = 80f, float height = 110f)
     {
-        var text = UiFactory.Text(box, name, content, 26f, UiPlace.At(0.5f, 0f, 0f, 80f, 580f, 110f));
+        var text = UiFactory.Text(box, name, content, 26f, UiPlace.At(0.5f, 0f, 0f, top, 580f, height));
         text.Wrap = true;
         return text;
+    }
+
+    /// <summary>Buttons side by side along the panel's bottom edge, centred.</summary>
+    public static void ButtonRow(Panel box, params (string Name, string Label, Action OnClick)[] buttons)
+    {
+        const float width = 180f;
+        const float gap = 16f;
+        var left = -(buttons.Length * width + (buttons.Length - 1) * gap) * 0.5f + width * 0.5f;
+        for (var i = 0; i < buttons.Length; i++)
+            UiFactory.Button(box, buttons[i].Name, buttons[i].Label, UiPlace.At(0.5f, 1f, left + i * (width + gap), -24f, width, 54f), buttons[i].OnClick);
     }
 
     /// <summary>The video offer on its own canvas above the scene's panels, hidden until a request opens it.</summary>

@@ -1,0 +1,69 @@
+using QelKit;
+using SandhollowDrillCamp.Content;
+using SandhollowDrillCamp.Engine;
+using SandhollowDrillCamp.Game.Tests.Course;
+using SandhollowDrillCamp.Game.Tests.Menu;
+using SandhollowDrillCamp.Persistence;
+
+namespace SandhollowDrillCamp.Game.Tests.Economy;
+
+public class StoreJourneyTests
+{
+    [Fact]
+    public void What_the_player_buys_in_the_store_is_what_the_soldier_performs_at_the_finish()
+    {
+        var run = new MenuRun(stored: () => Preferences.SetInt(PrefKeys.Coin, 600), data: CourseRun.EmptyRows());
+        if (run.Shows("DailyRewardPanel"))
+            run.Click("LaterButton");
+        var menuView = Camera.Main;
+        run.Click("PlayButton");
+        Assert.True(run.Shows("StoreElements"));
+        Assert.NotSame(menuView, Camera.Main);
+
+        // The wave: second tile of the salutes.
+        var wave = Inventory.Instance.categories[0].items[1];
+        run.Runner.Input.Click(AnimStoreUIHandler.Instance.Entities[0][1].entity.Transform.GetChild(0).Object.GetComponent<Button>()!.ScreenRect.Center);
+        run.Runner.Step();
+        Assert.Equal("FRIENDLY WAVE", run.TextOf("ItemNameText"));
+        run.Click("BuyButton");
+
+        Assert.Equal(100, Preferences.GetInt(PrefKeys.Coin));
+        Assert.False(run.Shows("BuyButton"));
+        Assert.True(wave.isPurchased && wave.IsSelected);
+
+        run.Click("PlayOnButton");
+        Assert.False(run.Shows("StoreElements"));
+        run.Click("TrainingLevel1", "StartButton");
+        Assert.True(run.Runner.StepUntil(() => SceneManager.ActiveScene.Name == GameScenes.ForTesting, 600));
+        run.Runner.Step();
+        run.Click("OkButton");
+        run.Runner.Input.SetAxis("Vertical", 1f);
+        Assert.True(run.Runner.StepUntil(() => run.Shows("LevelCompleteAlert"), 900));
+        run.Runner.Input.SetAxis("Vertical", 0f);
+        run.Runner.StepSeconds(1f);
+
+        var soldier = SceneObject.Find("Soldier")!.GetComponent<Animator>()!;
+        var state = soldier.GetCurrentAnimatorStateInfo(0);
+        var overrides = (AnimatorOverrideController)soldier.Controller!;
+        Assert.True(state.IsName("Victory") || state.IsName("Victory2"));
+        Assert.Same(wave.clip, overrides[state.IsName("Victory") ? "Victory" : "Victory2"]);
+    }
+
+    [Fact]
+    public void Back_from_the_store_puts_its_parade_ground_away_and_the_menu_view_back()
+    {
+        var run = new MenuRun();
+        if (run.Shows("DailyRewardPanel"))
+            run.Click("LaterButton");
+        var menuView = Camera.Main;
+        run.Click("PlayButton");
+        Assert.True(run.Shows("StorePanel"));
+        Assert.Equal("Store Camera", Camera.Main!.Name);
+
+        run.Click("StoreBackButton");
+
+        Assert.True(run.Shows("MenuPanel"));
+        Assert.False(run.Shows("StoreElements"));
+        Assert.Same(menuView, Camera.Main);
+    }
+}
