@@ -62,6 +62,13 @@ public sealed class LevelSelection : Behaviour
         SetSpecification(1);
     }
 
+    // The lean belongs to this view: the other screens see the camp square on.
+    protected override void OnDisable()
+    {
+        if (bg != null)
+            bg.LocalRotation = Quaternion.Identity;
+    }
+
     protected override void OnUpdate()
     {
         if (bg == null)
@@ -77,16 +84,19 @@ public sealed class LevelSelection : Behaviour
     /// <summary>Marks the page's locks and makes its first level the current one, when that level is open.</summary>
     public void UnlockLevel()
     {
-        var unlocked = Preferences.GetInt(PrefKeys.UnlockLevel);
+        var unlocked = OpenCount();
         for (var i = 0; i < LevelsButtons.Length; i++)
         {
             LevelsButtons[i].Transform.GetChild(LockChild).Object.SetActive(i >= unlocked - PerPage * index);
             LevelsButtons[i].Interactable = PerPage * index + i < CourseLevel.Count;
         }
         var first = PerPage * index + 1;
-        if (IsOpen(first, unlocked))
+        var open = IsOpen(first, unlocked);
+        if (open)
             Preferences.SetInt(PrefKeys.CurrentLevel, first);
         MoveSelector(0);
+        // A page with nothing to play marks nothing as chosen.
+        Selector?.Object.SetActive(open);
         CoroutineHandler.AfterWait(this, _showScroll!, 0.1f);
     }
 
@@ -136,6 +146,7 @@ public sealed class LevelSelection : Behaviour
         }
         Preferences.SetInt(PrefKeys.CurrentLevel, k);
         MoveSelector(levelNo - 1);
+        Selector?.Object.SetActive(true);
     }
 
     /// <summary>Turns <paramref name="increase"/> pages, staying within the five.</summary>
@@ -168,6 +179,15 @@ public sealed class LevelSelection : Behaviour
         var unlocked = Preferences.GetInt(PrefKeys.UnlockLevel);
         if (unlocked == Preferences.GetInt(PrefKeys.CurrentLevel))
             Preferences.SetInt(PrefKeys.UnlockLevel, unlocked + 1);
+    }
+
+    // The course's open count as the course choosers keep it: above the course it is the whole course (the course
+    // flow counts one past the last level), and anything else outside it is mended with a warning.
+    private static int OpenCount()
+    {
+        if (Preferences.GetInt(PrefKeys.UnlockLevel) > CourseLevel.Count)
+            Preferences.SetInt(PrefKeys.UnlockLevel, CourseLevel.Count);
+        return StoredNumber.Within(PrefKeys.UnlockLevel, 1, CourseLevel.Count, "the open levels", "opening levels up to");
     }
 
     private static bool IsOpen(int level, int unlocked) => level <= unlocked && level <= CourseLevel.Count;

@@ -1,16 +1,36 @@
-using System.Collections;
 using SandhollowDrillCamp.Engine;
 
 namespace SandhollowDrillCamp.Shooting;
 
-/// <summary>A box in the wall whose two doors swing open for a while, showing what stands inside, and close again.</summary>
+/// <summary>
+/// A box in the wall whose two doors swing open for a while, showing what stands inside, and close again. A cycle
+/// started while one runs overlaps it; the cycles are kept in a few fixed slots so that a running wall allocates
+/// nothing.
+/// </summary>
 public sealed class Box : Behaviour
 {
+    private const int Slots = 4;
+
     public bool isOpen;
     public ClipPlayer? L_Door;
     public ClipPlayer? R_Door;
 
-    public void OpenDoors(float closingWait) => StartRoutine(DoorCycle(closingWait));
+    [NonSerialized] private readonly Cycle[] _cycles = new Cycle[Slots];
+
+    public void OpenDoors(float closingWait)
+    {
+        isOpen = true;
+        L_Door?.Play("OpenLeftDoor");
+        R_Door?.Play("OpenRightDoor");
+        for (var i = 0; i < _cycles.Length; i++)
+        {
+            if (_cycles[i].Step != Step.Idle)
+                continue;
+            _cycles[i] = new Cycle(Step.Open, GameTime.Time + closingWait);
+            return;
+        }
+        Log.Warn($"Box '{Name}' already runs {Slots} door cycles; this one stays open until one of them closes it.");
+    }
 
     public void CloseDoors()
     {
@@ -18,16 +38,39 @@ public sealed class Box : Behaviour
         R_Door?.Play("CloseRightDoor");
     }
 
-    private IEnumerator DoorCycle(float closingWait)
+    protected override void OnUpdate()
     {
-        isOpen = true;
-        L_Door?.Play("OpenLeftDoor");
-        R_Door?.Play("OpenRightDoor");
-        yield return new WaitSeconds(closingWait);
-        CloseDoors();
-        yield return new WaitSeconds(0.5f);
-        GetComponentInParent<BoxManager>()?.OpenBox();
-        yield return new WaitSeconds(1f);
-        isOpen = false;
+        var now = GameTime.Time;
+        for (var i = 0; i < _cycles.Length; i++)
+        {
+            ref var cycle = ref _cycles[i];
+            if (cycle.Step == Step.Idle || now < cycle.Until)
+                continue;
+            switch (cycle.Step)
+            {
+                case Step.Open:
+                    CloseDoors();
+                    cycle = new Cycle(Step.Closing, now + 0.5f);
+                    break;
+                case Step.Closing:
+                    GetComponentInParent<BoxManager>()?.OpenBox();
+                    cycle = new Cycle(Step.HandedOver, now + 1f);
+                    break;
+                default:
+                    cycle = default;
+                    isOpen = false;
+                    break;
+            }
+        }
     }
+
+    private enum Step
+    {
+        Idle,
+        Open,
+        Closing,
+        HandedOver,
+    }
+
+    private readonly record struct Cycle(Step Step, float Until);
 }

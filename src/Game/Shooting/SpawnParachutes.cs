@@ -67,7 +67,7 @@ public sealed class SpawnParachutes : Behaviour
         currentTime += GameTime.DeltaTime;
         if (currentTime <= WaitBeforeSpwan)
             return;
-        Log.Info("**** CREAT PARACHUTES ----");
+        Log.Debug("**** CREAT PARACHUTES ----");
         CreateWave();
         currentTime = 0f;
     }

@@ -13,6 +13,9 @@ public sealed class SpawnPool : Behaviour
 {
     [NonSerialized] private readonly Dictionary<SceneObject, Ring> _rings = new(ReferenceEqualityComparer.Instance);
 
+    /// <summary>Copies handed out so far, of every template.</summary>
+    public int Taken { get; private set; }
+
     /// <summary>Copies of <paramref name="template"/> made so far.</summary>
     public int CountOf(SceneObject template) => _rings.TryGetValue(template, out var ring) ? ring.Items.Count : 0;
 
@@ -37,6 +40,7 @@ public sealed class SpawnPool : Behaviour
             Prepare(template, 1);
             ring = _rings[template];
         }
+        Taken++;
         var item = ring.Items[ring.Next];
         ring.Next = (ring.Next + 1) % ring.Items.Count;
         item.SetActive(false);

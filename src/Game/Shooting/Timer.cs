@@ -20,10 +20,29 @@ public sealed class Timer : Behaviour
     private int min2;
 
     [NonSerialized] private int _shown = int.MinValue;
+    [NonSerialized] private string[] _texts = [];
 
     public bool IsTimeUp => TimeUp;
 
     public void Stop() => isStartTime = false;
+
+    /// <summary>
+    /// The text for <paramref name="remaining"/> whole seconds. Every text of the countdown is written once, when
+    /// the first is asked for, so the frames of a running clock allocate nothing.
+    /// </summary>
+    private string Text(int remaining)
+    {
+        if (_texts.Length == 0)
+        {
+            _texts = new string[Math.Max(0, (int)MathF.Ceiling(LevelTime)) + 1];
+            for (var i = 0; i < _texts.Length; i++)
+                _texts[i] = Format(i);
+        }
+        return remaining >= 0 && remaining < _texts.Length ? _texts[remaining] : Format(remaining);
+    }
+
+    private static string Format(int remaining) =>
+        (remaining / 60).ToString(CultureInfo.InvariantCulture) + " : " + (remaining % 60).ToString(CultureInfo.InvariantCulture);
 
     protected override void OnUpdate()
     {
@@ -34,11 +53,10 @@ public sealed class Timer : Behaviour
         var remaining = (int)remainingTime;
         min2 = remaining / 60;
         seconds2 = remaining % 60;
-        // The text changes once a second; building it only then keeps the other frames free of allocation.
         if (remaining != _shown && TimerValText != null)
         {
             _shown = remaining;
-            TimerValText.Content = min2.ToString(CultureInfo.InvariantCulture) + " : " + seconds2.ToString(CultureInfo.InvariantCulture);
+            TimerValText.Content = Text(remaining);
         }
         if (currentTime > LevelTime)
         {

@@ -15,6 +15,8 @@ public class LevelFlowTests
         Assert.True(run.Shows("LevelDescriptionPanel"));
         Assert.False(run.Shows("GamePlayPanel"));
         Assert.Equal("01 : 29", run.Timer);
+        // The briefing gives the whole limit, in the clock's own form.
+        Assert.Equal("TIME LIMIT 01 : 30", run.Runner.TextOf("BriefingTime"));
         Assert.Equal("4", run.Runner.TextOf("LevelIdText"));
         Assert.Equal(0f, GameTime.TimeScale);
         run.Runner.StepSeconds(3f);
@@ -175,6 +177,7 @@ public class LevelFlowTests
         run.Runner.StepSeconds(0.2f);
 
         Assert.True(run.Shows("LevelCompletePanel"));
+        Assert.False(run.Shows("LevelCompleteAlert"));
         Assert.Equal(1, run.Game.PanelIndex);
         Assert.Equal(0f, GameTime.TimeScale);
         Assert.Equal(3, Preferences.GetInt(PrefKeys.UnlockLevel));

@@ -25,7 +25,9 @@ public class StoreJourneyTests
         run.Runner.Input.Click(AnimStoreUIHandler.Instance.Entities[0][1].entity.Transform.GetChild(0).Object.GetComponent<Button>()!.ScreenRect.Center);
         run.Runner.Step();
         Assert.Equal("FRIENDLY WAVE", run.TextOf("ItemNameText"));
+        Assert.True(AudioController.Instance.clickAudio!.IsPlaying, "a tile clicks when tapped");
         run.Click("BuyButton");
+        Assert.True(AnimStoreUIHandler.Instance.purchaseSound!.IsPlaying, "a purchase rings up");
 
         Assert.Equal(100, Preferences.GetInt(PrefKeys.Coin));
         Assert.False(run.Shows("BuyButton"));

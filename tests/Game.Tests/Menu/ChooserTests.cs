@@ -81,6 +81,19 @@ public class ChooserTests
     }
 
     [Fact]
+    public void TheShootingTabStartsTheRangeAtThePickedLevelWithItsCountdown()
+    {
+        var run = new MenuRun(() => Preferences.SetInt(PrefKeys.UnlockLevelShooting, 3));
+        run.ToLevels();
+        run.Click("ShootingTabButton", "ShootingLevel2", "StartButton");
+        Assert.Equal(2, Preferences.GetInt(PrefKeys.CurrentLevelShooting));
+        Assert.Equal(LevelDataContainer.Shipped.ShootingLevel(2).TimeLimit, NewLevel.levelTime);
+
+        Assert.True(run.Runner.StepUntil(() => SceneManager.ActiveScene.Name == GameScenes.ShootingMode, 900));
+        Assert.Equal(SandhollowDrillCamp.Flow.ModeType.ShootingMode, GameController.type);
+    }
+
+    [Fact]
     public void AVideoOpensExactlyOneMoreLevelWhicheverLockedOneWasTapped()
     {
         var run = new MenuRun(() => Store(1, 2));
@@ -163,14 +176,35 @@ public class ChooserTests
         Assert.Equal(4, pages.Page);
         Assert.Equal("LEVEL 50", run.TextOf("PageLevel10"));
         Assert.Equal("COMING SOON", run.TextOf("AllLevelsAreaText"));
+        Assert.False(run.Shows("PageSelector"));
         Assert.Equal(1, Preferences.GetInt(PrefKeys.CurrentLevel));
 
         run.Click("PreviousPageButton", "PreviousPageButton", "PreviousPageButton", "PreviousPageButton");
         run.Click("PageLevel4");
         Assert.Equal(4, Preferences.GetInt(PrefKeys.CurrentLevel));
+        Assert.Same(SceneObject.Find("PageLevel4")!.Transform, SceneObject.Find("PageSelector")!.Transform.Parent);
         Assert.Equal(LevelDataContainer.Shipped.CourseLevel(4).TimeLimit, GameController.LevelTime);
         run.Click("AllLevelsStartButton");
         Assert.True(run.Shows("LoadingPanel"));
+    }
+
+    [Theory]
+    [InlineData(-4, 1, 1)]
+    [InlineData(21, 20, 0)]
+    public void ThePagedChooserMendsAStoredOpenCountOutsideTheCourse(int stored, int mended, int warnings)
+    {
+        var run = new MenuRun(() =>
+        {
+            Preferences.SetInt(PrefKeys.UnlockLevel, stored);
+            Preferences.SetInt(PrefKeys.IsShootModeOn, 1);
+        });
+        run.ToLevels();
+        using var log = new WarningLog();
+        run.Click("AllLevelsButton");
+
+        Assert.Equal(mended, Preferences.GetInt(PrefKeys.UnlockLevel));
+        Assert.True(run.IsOpen("PageLevel1"));
+        Assert.Equal(warnings, log.Lines.Count);
     }
 
     [Fact]
@@ -185,5 +219,8 @@ public class ChooserTests
         var euler = backdrop.LocalEulerAngles;
         Assert.Equal(355f, euler.X, 0.01f);
         Assert.Equal(5f, euler.Y, 0.01f);
+
+        run.Click("ModesButton");
+        Assert.Equal(System.Numerics.Quaternion.Identity, backdrop.LocalRotation);
     }
 }

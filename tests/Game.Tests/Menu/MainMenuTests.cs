@@ -97,12 +97,19 @@ public class MainMenuTests
         Assert.False(run.Shows("WatchVideoPanel"));
         Assert.Equal(100, Preferences.GetInt(PrefKeys.Coin));
 
+        var coinText = SceneObject.Find("CoinText")!;
+        var jingle = coinText.GetComponent<AudioSource>()!;
+        var size = coinText.GetComponent<Text>()!.FontSize;
+        Assert.Equal(0, jingle.PlayCount);
         run.Click("FreeCoinsButton");
         run.WatchVideo();
         Assert.Equal(200, Preferences.GetInt(PrefKeys.Coin));
         Assert.Equal("200", run.TextOf("CoinText"));
+        Assert.Equal(1, jingle.PlayCount);
+        Assert.True(coinText.GetComponent<Text>()!.FontSize > size);
         run.Runner.StepSeconds(2f);
         Assert.Equal(200, Preferences.GetInt(PrefKeys.Coin));
+        Assert.Equal(size, coinText.GetComponent<Text>()!.FontSize);
     }
 
     [Fact]
@@ -130,6 +137,7 @@ public class MainMenuTests
         run.Click("PlayButton");
         Assert.True(run.Shows("StorePanel"));
         Assert.True(run.Menu.StoreElements!.ActiveSelf);
+        Assert.Equal("Store Camera", Camera.Main!.Object.Name);
         run.Click("PlayOnButton", "AllLevelsButton");
         Assert.False(run.Menu.StoreElements!.ActiveSelf);
         run.Back();
@@ -140,5 +148,6 @@ public class MainMenuTests
         run.Back();
         Assert.True(run.Shows("MenuPanel"));
         Assert.False(run.Menu.StoreElements!.ActiveSelf);
+        Assert.Equal("Main Camera", Camera.Main!.Object.Name);
     }
 }

@@ -3,7 +3,6 @@ using System.Numerics;
 using QelKit;
 using SandhollowDrillCamp.Engine;
 using SandhollowDrillCamp.Flow;
-using SandhollowDrillCamp.Outreach;
 using SandhollowDrillCamp.Platform;
 using SandhollowDrillCamp.Soldier;
 
@@ -52,13 +51,17 @@ internal static class CourseUi
         game.GamePlayPanel = gamePlay;
 
         var panels = UiFactory.Canvas("Panels", 20);
-        var time = TimeSpan.FromSeconds(levelTime).ToString(@"mm\:ss", CultureInfo.InvariantCulture);
-        var brief = Dialogs.Dialog(panels, "LevelDescriptionPanel", "MISSION BRIEFING", 350f, out var box);
+        // The clock as the timer shows it, so the limit reads the same on the briefing and on the HUD.
+        var seconds = (int)MathF.Round(levelTime);
+        var time = TimeCounter.Clock(seconds / 60, seconds % 60);
+        var brief = Dialogs.Dialog(panels, "LevelDescriptionPanel", "MISSION BRIEFING", 420f, out var box);
         UiFactory.Text(box, "BriefingLevel", "LEVEL " + level.ToString(CultureInfo.InvariantCulture), 34f, UiPlace.At(0.5f, 0f, 0f, 64f, 560f, 44f)).Color = Palette.WarningYellow;
-        flow.levelDiscriptionText = UiFactory.Text(box, "LevelDescriptionText", "", 24f, UiPlace.At(0.5f, 0f, 0f, 112f, 580f, 110f));
+        // The longest briefing takes six lines: it has room for them, and shrinks rather than spill over the heading.
+        flow.levelDiscriptionText = UiFactory.Text(box, "LevelDescriptionText", "", 24f, UiPlace.At(0.5f, 0f, 0f, 114f, 580f, 172f));
         flow.levelDiscriptionText.Wrap = true;
         flow.levelDiscriptionText.Bold = false;
-        UiFactory.Text(box, "BriefingTime", "TIME LIMIT " + time, 20f, UiPlace.At(0.5f, 0f, 0f, 232f, 560f, 28f)).Color = Palette.Khaki;
+        flow.levelDiscriptionText.MinFontSize = 15f;
+        UiFactory.Text(box, "BriefingTime", "TIME LIMIT " + time, 20f, UiPlace.At(0.5f, 0f, 0f, 294f, 560f, 28f)).Color = Palette.Khaki;
         UiFactory.Button(box, "OkButton", "OK", UiPlace.At(0.5f, 1f, 0f, -20f, 200f, 52f), game.OnClickOK);
         game.levelDescriptionPanel = brief;
 
@@ -90,13 +93,7 @@ internal static class CourseUi
         UiFactory.Text(loading, "LoadingText", "LOADING...", 40f, UiPlace.Centre(0f, 0f, 600f, 80f)).Color = Palette.WarningYellow;
         game.loadingPanel = loading.Object;
 
-        var reports = panels.Object.AddComponent<GAListener>();
-        ClickReports.Bind(panels.Transform,
-            ("ResumeButton", reports.PauseResume_BtnClick), ("PauseRestartButton", reports.PauseRestart_BtnClick),
-            ("PauseHomeButton", reports.PauseMainMenu_BtnClick), ("NextButton", reports.LevelCompleteNext_BtnClick),
-            ("CompleteRestartButton", reports.LevelCompleteRestart_BtnClick), ("CompleteHomeButton", reports.LevelCompleteMainMenu_BtnClick),
-            ("FailedRestartButton", reports.LevelFailedRestart_BtnClick), ("FailedHomeButton", reports.LevelFailedMainMenu_BtnClick),
-            ("RateButton", reports.RateUs_BtnClick));
+        ClickReports.BindLevelPanels(panels.Transform);
 
         game.videoADHandler = Dialogs.VideoOffer();
         game.SetActivePanel();

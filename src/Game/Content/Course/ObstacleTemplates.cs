@@ -16,17 +16,18 @@ public static class ObstacleTemplates
     /// <summary>Across the track, between its fences.</summary>
     public const float Width = 6.4f;
 
-    private static readonly Material Timber = new(Palette.Timber, ProceduralTexture.Stripes(Color.White, new Color(0.86f, 0.82f, 0.78f), 6)) { TextureScale = 0.8f };
-    private static readonly Material DarkTimber = new(Palette.DarkTimber);
+    private static readonly Material Timber = new(Palette.Timber, SurfaceTextures.Planks) { TextureScale = 0.8f };
+    private static readonly Material DarkTimber = new(Palette.DarkTimber, SurfaceTextures.Planks) { TextureScale = 0.8f };
+    private static readonly Material PaintedBeam = new(Color.White, SurfaceTextures.PaintedStripes) { TextureScale = 0.6f };
     private static readonly Material Steel = new(Palette.Steel);
     private static readonly Material Rope = new(Palette.Rope);
     private static readonly Material Hazard = new(Color.White, ProceduralTexture.Stripes(Palette.HazardRed, Palette.WarningYellow, 6)) { TextureScale = 0.5f };
     private static readonly Material Water = new(Palette.Water, ProceduralTexture.Stripes(Color.White, Palette.Foam, 8)) { TextureScale = 1.5f };
     private static readonly Material Foam = new(Palette.Foam.WithAlpha(0.45f));
     private static readonly Material PoolBed = new(Palette.Mud, ProceduralTexture.Noise(Color.White, new Color(0.8f, 0.78f, 0.7f), 6, 33)) { TextureScale = 1.5f };
-    private static readonly Material Bank = new(Palette.Khaki, ProceduralTexture.Noise(Color.White, new Color(0.86f, 0.84f, 0.78f), 8, 9)) { TextureScale = 0.7f };
+    private static readonly Material Bank = new(Palette.Khaki, SurfaceTextures.Sandbags) { TextureScale = 1f };
     private static readonly Material Mud = new(Palette.Mud, ProceduralTexture.Noise(Color.White, new Color(0.8f, 0.75f, 0.7f), 6, 21)) { TextureScale = 1.2f };
-    private static readonly Material Gold = new(Palette.WarningYellow);
+    private static readonly Material Gold = new("#FFD54A");
     private static readonly Material Bag = new(Palette.HazardRed);
 
     /// <summary>Builds the templates in kind order, so that a kind number indexes the list.</summary>
@@ -90,7 +91,7 @@ public static class ObstacleTemplates
                 return 9f;
             case ObstacleKind.BalanceBeam:
                 Ditch(t, 7f, Mud);
-                Box(t, "Beam", new Vector3(7.6f, 0.2f, 0.3f), Timber, new Vector3(0f, 0.7f, 0f));
+                Box(t, "Beam", new Vector3(7.6f, 0.2f, 0.3f), PaintedBeam, new Vector3(0f, 0.7f, 0f));
                 for (var x = -3f; x <= 3.01f; x += 3f)
                     Box(t, "BeamLeg", new Vector3(0.15f, 0.6f, 0.15f), DarkTimber, new Vector3(x, 0.3f, 0f), solid: false);
                 return 8f;

@@ -7,7 +7,8 @@ namespace SandhollowDrillCamp.Content.Menu;
 
 /// <summary>
 /// The camp menu, "Menu": the training ground at the start of the track with a soldier standing easy, and over it
-/// the main menu, the store, the mode and level choosers, settings, quit, loading and the daily reward.
+/// the main menu, the store, the mode and level choosers, settings, quit, loading and the daily reward, and the
+/// camp's banner bar, which stays on in the scenes that follow.
 /// </summary>
 public static class MenuScene
 {
@@ -31,6 +32,7 @@ public static class MenuScene
         SceneAudio.Add();
         var menu = new SceneObject("MenuManager").AddComponent<MenuManager>();
         MenuScreens.Build(menu, rig.Transform);
+        CampBanner.Build();
         yield return 1f;
     }
 }

@@ -3,6 +3,7 @@ using QelKit;
 using SandhollowDrillCamp.Content.Store;
 using SandhollowDrillCamp.Economy;
 using SandhollowDrillCamp.Engine;
+using SandhollowDrillCamp.Outreach;
 using SandhollowDrillCamp.Persistence;
 using SandhollowDrillCamp.Platform;
 
@@ -31,6 +32,15 @@ internal static class MenuScreens
         menu.LoadingPanel = Loading(menu);
         var daily = DailyReward();
         menu.backButtons = [menu.videoAdHandler.Cancel!, daily, .. choiceBackButtons];
+        UiFades.FadeInWhenShown(menu.MenuPanel);
+        UiFades.FadeInWhenShown(menu.StorePanel);
+        UiFades.FadeInWhenShown(menu.LevelSelectionPanel);
+        var reports = screens.Object.AddComponent<GAListener>();
+        ClickReports.Bind(screens.Transform,
+            ("PlayButton", reports.Play_BtnClick), ("MoreGamesButton", reports.MoreApps_BtnClick), ("RateUsButton", reports.RateUs_BtnClick),
+            ("PrivacyButton", reports.PrivacyPolicy_BtnClick), ("QuitButton", reports.Exit_BtnClick), ("StoreBackButton", reports.Back_BtnClick),
+            ("LevelBackButton", reports.Back_BtnClick), ("AllLevelsBackButton", reports.Back_BtnClick), ("SettingBackButton", reports.Back_BtnClick),
+            ("YesButton", reports.ExitYes_BtnClick), ("NoButton", reports.ExitNo_BtnClick));
         menu.PanelActivity();
     }
 
@@ -45,6 +55,7 @@ internal static class MenuScreens
         binding.currencyName = PrefKeys.Coin;
         binding.textContainer = coinText;
         coinText.Object.SetActive(true);
+        RewardPop.On(coinText, popOnShow: false);
         UiFactory.Button(coins, "FreeCoinsButton", "+", UiPlace.At(1f, 0.5f, -8f, 0f, 48f, 48f), menu.AddCashVideo, 34f).CornerRadius = 24f;
 
         var medals = UiFactory.Image(hud, "MedalPill", Pill, UiPlace.At(1f, 0f, -284f, 32f, 150f, 60f), 30f);
@@ -72,6 +83,9 @@ internal static class MenuScreens
         var privacy = BuildSettings.Shipped.PrivacyPolicyLink;
         UiFactory.Button(main, "ShareButton", "SHARE", UiPlace.At(0f, 1f, 48f, -40f, 150f, 44f), menu.OnClickShare, 18f);
         UiFactory.Button(main, "PrivacyButton", "PRIVACY", UiPlace.At(0f, 1f, 218f, -40f, 150f, 44f), () => menu.OnPrivacyPolicy(privacy), 18f);
+        // These open a page outside the game; no ad is to greet the player on his return.
+        foreach (var link in new[] { "RateUsButton", "MoreGamesButton", "PrivacyButton" })
+            main.Transform.Find(link)!.Object.AddComponent<DisableOpenAd>();
         var version = UiFactory.Text(main, "VersionText", "v" + AppServices.Version, 16f, UiPlace.At(1f, 1f, -32f, -40f, 200f, 30f), TextAnchor.MiddleRight);
         version.Color = Palette.Khaki;
         version.Effect = TextEffect.Shadow;

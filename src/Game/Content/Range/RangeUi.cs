@@ -110,6 +110,7 @@ internal static class RangeUi
         UiFactory.Text(loading, "LoadingText", "LOADING...", 40f, UiPlace.Centre(0f, 0f, 600f, 80f)).Color = Palette.WarningYellow;
         flow.loading = loading.Object;
         loading.Object.SetActive(false);
+        ClickReports.BindLevelPanels(panels.Transform);
     }
 
     private static void Crosshair(Canvas hud)
