@@ -134,9 +134,13 @@ public sealed class AnimStoreUIHandler : SingletonScene<AnimStoreUIHandler>
         Click();
         if (_selectedItem == null || _selectedItem.isPurchased)
             return;
-        _selectedItem.purchaseCompletedEvent = OnPurchaseSuccess;
-        _selectedItem.purchaseFailedEvent = OnPurchaseFailed;
-        _selectedItem.Purchase();
+        var item = _selectedItem;
+        item.purchaseCompletedEvent = OnPurchaseSuccess;
+        item.purchaseFailedEvent = OnPurchaseFailed;
+        item.Purchase();
+        // The items outlive the menu: an item holding this screen's handlers would keep the whole menu alive.
+        item.purchaseCompletedEvent = null;
+        item.purchaseFailedEvent = null;
     }
 
     public void Save()
