@@ -11,12 +11,18 @@ public readonly record struct SoakVerdict(bool Passed, string Line);
 /// <summary>
 /// Random input over the build list: keys held and tapped, axes moved, shown controls and random pixels clicked, and
 /// now and then a jump to a random scene. After every frame each transform is checked for values that are not
-/// finite; after each return to the menu the managed heap is weighed against the first return's.
+/// finite; after each return to the menu the managed heap is weighed against the first returns'.
 /// </summary>
 public sealed class SoakRun(int seed)
 {
-    /// <summary>How far the heap may grow over its first weighing at the menu.</summary>
+    /// <summary>How far the heap may grow over its first weighings at the menu.</summary>
     public const double HeapAllowance = 0.10;
+
+    /// <summary>
+    /// Returns to the menu whose heaviest weighing is the reference: the menu holds more or less by what was opened
+    /// last (a panel, the store's preview), so one weighing alone is a noisy start.
+    /// </summary>
+    public const int FirstWeighings = 5;
 
     private static readonly Key[] Keys =
     [
@@ -103,11 +109,11 @@ public sealed class SoakRun(int seed)
         var inv = CultureInfo.InvariantCulture;
         if (_fault != null)
             return new(false, string.Create(inv, $"Soak FAIL (seed {seed}) at frame {_faultFrame} in '{_faultScene}': {_fault}"));
-        if (_weighings == 0)
-            return new(false, string.Create(inv, $"Soak FAIL (seed {seed}): no return to the menu in {frames} frames after every scene was seen ({string.Join(", ", _visited)}), so the heap was never weighed; run longer."));
+        if (_weighings <= FirstWeighings)
+            return new(false, string.Create(inv, $"Soak FAIL (seed {seed}): {_weighings} returns to the menu in {frames} frames after every scene was seen ({string.Join(", ", _visited)}); the heap needs more than {FirstWeighings} to be judged, so run longer."));
         var growth = (_largestHeap - _firstHeap) / (double)_firstHeap;
         return new(true, string.Create(inv,
-            $"Soak PASS (seed {seed}): {frames} frames over {_visited.Count} scenes, {_clicks} clicks on shown controls, no value that is not finite, heap {Mb(_firstHeap)} at the first return to the menu and at most {Mb(_largestHeap)} ({growth:+0.0%;-0.0%}) over {_weighings} returns."));
+            $"Soak PASS (seed {seed}): {frames} frames over {_visited.Count} scenes, {_clicks} clicks on shown controls, no value that is not finite, heap {Mb(_firstHeap)} at most over the first {FirstWeighings} returns to the menu and at most {Mb(_largestHeap)} ({growth:+0.0%;-0.0%}) over all {_weighings}."));
     }
 
     private void NoteWhere()
@@ -198,10 +204,12 @@ public sealed class SoakRun(int seed)
         if (_visited.Count < GameScenes.Names.Count)
             return;
         var heap = GC.GetTotalMemory(forceFullCollection: true);
-        _weighings++;
-        if (_firstHeap == 0)
-            _firstHeap = heap;
         _largestHeap = Math.Max(_largestHeap, heap);
+        if (++_weighings <= FirstWeighings)
+        {
+            _firstHeap = Math.Max(_firstHeap, heap);
+            return;
+        }
         if (heap > _firstHeap * (1 + HeapAllowance))
             _fault = $"the heap at the menu grew from {Mb(_firstHeap)} to {Mb(heap)}, more than {HeapAllowance:0%}";
     }

@@ -25,7 +25,9 @@ public class StoreJourneyTests
         run.Runner.Input.Click(AnimStoreUIHandler.Instance.Entities[0][1].entity.Transform.GetChild(0).Object.GetComponent<Button>()!.ScreenRect.Center);
         run.Runner.Step();
         Assert.Equal("FRIENDLY WAVE", run.TextOf("ItemNameText"));
+        Assert.True(AudioController.Instance.clickAudio!.IsPlaying, "a tile clicks when tapped");
         run.Click("BuyButton");
+        Assert.True(AnimStoreUIHandler.Instance.purchaseSound!.IsPlaying, "a purchase rings up");
 
         Assert.Equal(100, Preferences.GetInt(PrefKeys.Coin));
         Assert.False(run.Shows("BuyButton"));
@@ -65,5 +67,27 @@ public class StoreJourneyTests
         Assert.True(run.Shows("MenuPanel"));
         Assert.False(run.Shows("StoreElements"));
         Assert.Same(menuView, Camera.Main);
+    }
+
+    [Fact]
+    public void A_course_opened_first_leaves_the_whole_catalogue_for_the_menus_store()
+    {
+        var course = new CourseRun(level: 2, emptyRows: true);
+        course.Click("OkButton");
+        course.Runner.Input.SetAxis("Vertical", 1f);
+        Assert.True(course.Runner.StepUntil(() => course.Shows("LevelCompleteAlert"), 900));
+        course.Runner.Input.SetAxis("Vertical", 0f);
+        course.Runner.StepSeconds(4.05f);
+        course.Click("NextButton");
+        Assert.True(course.Runner.StepUntil(() => SceneManager.ActiveScene.Name == GameScenes.Menu && course.Shows("LevelSelectionPanel"), 600));
+
+        if (course.Shows("DailyRewardPanel"))
+            course.Click("LaterButton");
+        course.Click("LevelBackButton");
+
+        Assert.True(course.Shows("StorePanel"));
+        Assert.Equal(4, AnimStoreUIHandler.Instance.Entities.Count);
+        Assert.All(AnimStoreUIHandler.Instance.Entities, c => Assert.Equal(3, c.Count));
+        Assert.Single(SceneObject.FindObjectsOfType<Inventory>());
     }
 }

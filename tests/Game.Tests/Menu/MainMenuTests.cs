@@ -137,6 +137,7 @@ public class MainMenuTests
         run.Click("PlayButton");
         Assert.True(run.Shows("StorePanel"));
         Assert.True(run.Menu.StoreElements!.ActiveSelf);
+        Assert.Equal("Store Camera", Camera.Main!.Object.Name);
         run.Click("PlayOnButton", "AllLevelsButton");
         Assert.False(run.Menu.StoreElements!.ActiveSelf);
         run.Back();
@@ -147,5 +148,6 @@ public class MainMenuTests
         run.Back();
         Assert.True(run.Shows("MenuPanel"));
         Assert.False(run.Menu.StoreElements!.ActiveSelf);
+        Assert.Equal("Main Camera", Camera.Main!.Object.Name);
     }
 }

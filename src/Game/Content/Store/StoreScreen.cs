@@ -120,6 +120,8 @@ public static class StoreScreen
         handler.priceText.Color = Palette.WarningYellow;
 
         var buy = UiFactory.Button(card, "BuyButton", "Buy", UiPlace.At(0.5f, 0f, 0f, 186f, 240f, 70f), handler.Purchase, 34f);
+        handler.purchaseSound = card.Object.AddComponent<AudioSource>();
+        handler.purchaseSound.Clip = GameSounds.Coin;
         buy.NormalColor = Palette.WarningYellow;
         buy.HoverColor = Color.FromHex("#F5D46A");
         buy.PressedColor = Color.FromHex("#B8901F");
