@@ -11,12 +11,18 @@ public readonly record struct SoakVerdict(bool Passed, string Line);
 /// <summary>
 /// Random input over the build list: keys held and tapped, axes moved, shown controls and random pixels clicked, and
 /// now and then a jump to a random scene. After every frame each transform is checked for values that are not
-/// finite; after each return to the menu the managed heap is weighed against the first return's.
+/// finite; after each return to the menu the managed heap is weighed against the first returns'.
 /// </summary>
 public sealed class SoakRun(int seed)
 {
-    /// <summary>How far the heap may grow over its first weighing at the menu.</summary>
+    /// <summary>How far the heap may grow over its first weighings at the menu.</summary>
     public const double HeapAllowance = 0.10;
+
+    /// <summary>
+    /// Returns to the menu whose heaviest weighing is the reference: the menu holds more or less by what was opened
+    /// last (a panel, the store's preview), so one weighing alone is a noisy start.
+    /// </summary>
+    public const int FirstWeighings = 5;
 
     private static readonly Key[] Keys =
     [
@@ -39,6 +45,8 @@ public sealed class SoakRun(int seed)
     private int _frame;
     private int _jumps;
     private int _clicks;
+    private string _faultScene = "";
+    private int _faultFrame;
     private string? _fault;
 
     public SoakVerdict Run(int frames)
@@ -54,6 +62,8 @@ public sealed class SoakRun(int seed)
             _runner = new HeadlessRunner();
             SceneManager.SceneLoaded += OnSceneLoaded;
             GameScenes.Register();
+            // The game makes each sound on its first play and keeps it; made up front, they do not read as growth.
+            _ = GameSounds.All;
             SceneManager.LoadAsync(GameScenes.Names[0]);
             var nextJump = _random.Next(300, 1200);
             for (_frame = 0; _frame < frames && _fault == null; _frame++)
@@ -74,11 +84,14 @@ public sealed class SoakRun(int seed)
                     CheckTransforms();
                 if (_menuReturned && _fault == null)
                     Weigh();
+                if (_fault != null)
+                    NoteWhere();
             }
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
             _fault = $"{e.GetType().Name}: {e.Message}";
+            NoteWhere();
         }
         finally
         {
@@ -94,14 +107,19 @@ public sealed class SoakRun(int seed)
     private SoakVerdict Verdict(int frames)
     {
         var inv = CultureInfo.InvariantCulture;
-        var scene = SceneManager.ActiveScene?.Name ?? "none";
         if (_fault != null)
-            return new(false, string.Create(inv, $"Soak FAIL (seed {seed}) at frame {_frame} in '{scene}': {_fault}"));
-        if (_weighings == 0)
-            return new(false, string.Create(inv, $"Soak FAIL (seed {seed}): no return to the menu in {frames} frames after every scene was seen ({string.Join(", ", _visited)}), so the heap was never weighed; run longer."));
+            return new(false, string.Create(inv, $"Soak FAIL (seed {seed}) at frame {_faultFrame} in '{_faultScene}': {_fault}"));
+        if (_weighings <= FirstWeighings)
+            return new(false, string.Create(inv, $"Soak FAIL (seed {seed}): {_weighings} returns to the menu in {frames} frames after every scene was seen ({string.Join(", ", _visited)}); the heap needs more than {FirstWeighings} to be judged, so run longer."));
         var growth = (_largestHeap - _firstHeap) / (double)_firstHeap;
         return new(true, string.Create(inv,
-            $"Soak PASS (seed {seed}): {frames} frames over {_visited.Count} scenes, {_clicks} clicks on shown controls, no value that is not finite, heap {Mb(_firstHeap)} at the first return to the menu and at most {Mb(_largestHeap)} ({growth:+0.0%;-0.0%}) over {_weighings} returns."));
+            $"Soak PASS (seed {seed}): {frames} frames over {_visited.Count} scenes, {_clicks} clicks on shown controls, no value that is not finite, heap {Mb(_firstHeap)} at most over the first {FirstWeighings} returns to the menu and at most {Mb(_largestHeap)} ({growth:+0.0%;-0.0%}) over all {_weighings}."));
+    }
+
+    private void NoteWhere()
+    {
+        _faultFrame = _frame;
+        _faultScene = SceneManager.ActiveScene.Name;
     }
 
     private static string Mb(long bytes) => string.Create(CultureInfo.InvariantCulture, $"{bytes / (1024.0 * 1024.0):0.0} MB");
@@ -182,14 +200,16 @@ public sealed class SoakRun(int seed)
     private void Weigh()
     {
         _menuReturned = false;
-        // The first weighing waits until every scene has been seen once, so that what each loads for good is in.
+        // Weighing waits until every scene has been seen once, so that what each makes once and keeps is in.
         if (_visited.Count < GameScenes.Names.Count)
             return;
         var heap = GC.GetTotalMemory(forceFullCollection: true);
-        _weighings++;
-        if (_firstHeap == 0)
-            _firstHeap = heap;
         _largestHeap = Math.Max(_largestHeap, heap);
+        if (++_weighings <= FirstWeighings)
+        {
+            _firstHeap = Math.Max(_firstHeap, heap);
+            return;
+        }
         if (heap > _firstHeap * (1 + HeapAllowance))
             _fault = $"the heap at the menu grew from {Mb(_firstHeap)} to {Mb(heap)}, more than {HeapAllowance:0%}";
     }

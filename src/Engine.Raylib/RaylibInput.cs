@@ -9,7 +9,7 @@ namespace SandhollowDrillCamp.Engine.Raylib;
 /// key pressed and let go within one frame still counts. "Mouse X" and "Mouse Y" are the pointer's motion this frame
 /// in units of ten pixels (up is positive), "Mouse Scroll Wheel" the wheel's notches; the gamepad's left stick feeds
 /// "Horizontal" and "Vertical" and its buttons press keys (A Space, B C, X left Shift, Y Tab, Start Escape, the pad the
-/// arrow keys).
+/// arrow keys); the right stick feeds "Look X" and "Look Y" and the right and left triggers "Fire" and "Aim".
 /// </summary>
 internal sealed class RaylibInput : IInputSource
 {
@@ -38,7 +38,8 @@ internal sealed class RaylibInput : IInputSource
         if (state.Taps.Count > 0)
             state.Device = InputDevice.Keyboard;
 
-        state.Pointer = Rl.GetMousePosition();
+        // A locked pointer is held at the centre of the view (the crosshair), whatever the library's virtual one does.
+        state.Pointer = _locked ? new Vector2(Rl.GetScreenWidth(), Rl.GetScreenHeight()) * 0.5f : Rl.GetMousePosition();
         for (var b = 0; b < 3; b++)
         {
             var button = (MouseButton)b;
@@ -69,6 +70,16 @@ internal sealed class RaylibInput : IInputSource
         if (MathF.Abs(y) > StickDeadZone)
             SetAxis(state, "Vertical", y);
         var used = MathF.Abs(x) > StickDeadZone || MathF.Abs(y) > StickDeadZone;
+        var lookX = Rl.GetGamepadAxisMovement(0, GamepadAxis.RightX);
+        var lookY = -Rl.GetGamepadAxisMovement(0, GamepadAxis.RightY);
+        used |= MathF.Abs(lookX) > StickDeadZone || MathF.Abs(lookY) > StickDeadZone;
+        if (MathF.Abs(lookX) > StickDeadZone)
+            SetAxis(state, "Look X", lookX);
+        if (MathF.Abs(lookY) > StickDeadZone)
+            SetAxis(state, "Look Y", lookY);
+        // Triggers rest at -1 and pull to 1.
+        SetAxis(state, "Fire", Trigger(Rl.GetGamepadAxisMovement(0, GamepadAxis.RightTrigger)));
+        SetAxis(state, "Aim", Trigger(Rl.GetGamepadAxisMovement(0, GamepadAxis.LeftTrigger)));
         foreach (var (button, key) in PadButtons)
         {
             if (Rl.IsGamepadButtonDown(0, button))
@@ -100,6 +111,8 @@ internal sealed class RaylibInput : IInputSource
         }
         return buttons;
     }
+
+    private static float Trigger(float raw) => raw > 0f ? raw : 0f;
 
     private static void SetAxis(InputState state, string name, float value)
     {

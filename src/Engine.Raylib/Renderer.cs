@@ -43,7 +43,8 @@ internal sealed unsafe partial class Renderer : IDisposable
         _depthInstancedMaterial = MaterialFor(_depthInstanced);
         LitShader.AttachShadowMaps(ref _litMaterial, _shadow);
         LitShader.AttachShadowMaps(ref _litInstancedMaterial, _shadow);
-        var dot = Rl.GenImageGradientRadial(32, 32, 0.35f, RlColor.White, RlColor.Blank);
+        // White all the way out, only its alpha falling: a gradient to black would leave dark rims on every particle.
+        var dot = Rl.GenImageGradientRadial(32, 32, 0.35f, RlColor.White, new RlColor(255, 255, 255, 0));
         _dot = Rl.LoadTextureFromImage(dot);
         Rl.UnloadImage(dot);
     }

@@ -11,12 +11,35 @@ internal sealed class TextLayout
     private float _pixelSize;
     private float _wrapWidth;
     private float[] _advances = new float[32];
+    private UiFont? _fitFont;
+    private float _fitAsked, _fitHeight, _fitMin;
 
     public int[] Codepoints { get; private set; } = new int[32];
 
     public Line[] Lines { get; private set; } = new Line[4];
 
     public int LineCount { get; private set; }
+
+    /// <summary>
+    /// Lays the text out wrapped at <paramref name="wrapWidth"/> at the largest size from <paramref name="pixelSize"/>
+    /// down to <paramref name="minSize"/> whose lines fit <paramref name="height"/>, and returns that size. The answer
+    /// is kept, so asking again with the same text and box costs nothing.
+    /// </summary>
+    public float Fit(string text, UiFont font, float pixelSize, float wrapWidth, float height, float minSize)
+    {
+        if (font == _fitFont && pixelSize == _fitAsked && wrapWidth == _wrapWidth && height == _fitHeight && minSize == _fitMin
+            && string.Equals(text, _source, StringComparison.Ordinal))
+            return _pixelSize;
+        var size = pixelSize;
+        Update(text, font, size, wrapWidth);
+        while (size > minSize && font.LineHeight(size) * LineCount > height)
+        {
+            size = MathF.Max(minSize, size * 0.94f);
+            Update(text, font, size, wrapWidth);
+        }
+        (_fitFont, _fitAsked, _fitHeight, _fitMin) = (font, pixelSize, height, minSize);
+        return size;
+    }
 
     /// <summary>Brings the layout up to date; <paramref name="wrapWidth"/> is 0 for no wrapping.</summary>
     public void Update(string text, UiFont font, float pixelSize, float wrapWidth)
@@ -108,6 +131,18 @@ internal sealed class TextLayout
 
     private void AddLine(int start, int count, float width, float spacing)
     {
+        // Spaces at either end of a line ("TIME OUT \n Try Again!") would push it off centre.
+        while (count > 0 && Codepoints[start] == ' ')
+        {
+            width -= _advances[start];
+            start++;
+            count--;
+        }
+        while (count > 0 && Codepoints[start + count - 1] == ' ')
+        {
+            width -= _advances[start + count - 1];
+            count--;
+        }
         if (LineCount == Lines.Length)
         {
             var grown = new Line[Lines.Length * 2];

@@ -16,7 +16,10 @@ public sealed unsafe partial class UiRenderer
         var r = text.ScreenRect;
         var font = text.Bold ? _bold : _regular;
         var size = MathF.Max(1f, text.FontSize * scale);
-        layout.Update(text.Content, font, size, text.Wrap ? r.Width : 0f);
+        if (text.Wrap && text.MinFontSize > 0f)
+            size = layout.Fit(text.Content, font, size, r.Width, r.Height, MathF.Max(1f, text.MinFontSize * scale));
+        else
+            layout.Update(text.Content, font, size, text.Wrap ? r.Width : 0f);
         if (text.Effect == TextEffect.Outline)
         {
             var o = MathF.Max(1f, size * 0.06f);

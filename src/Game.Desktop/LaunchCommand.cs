@@ -147,7 +147,7 @@ public static class LaunchCommand
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            throw new OptionException($"--input-script: '{path}' could not be read ({e.Message}).");
+            throw new OptionException($"--input-script: '{path}' could not be read ({e.Message.TrimEnd('.')}).");
         }
         catch (FormatException e)
         {

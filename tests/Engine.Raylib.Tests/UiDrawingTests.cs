@@ -53,6 +53,36 @@ public class UiDrawingTests(DrawingWindow window)
     }
 
     [DisplayFact]
+    public void Wrapped_text_with_a_least_size_shrinks_to_stay_inside_its_box()
+    {
+        var runner = new HeadlessRunner();
+        SceneObject.Create("camera", Vector3.Zero).AddComponent<Camera>().BackgroundColor = Color.Black;
+        var canvas = new SceneObject("canvas").AddComponent<Canvas>();
+        var text = Add<Text>(canvas, new Vector2(340, 300), new Vector2(600, 120));
+        text.Content = string.Join(' ', Enumerable.Repeat("Clear the wall and crawl under the wires.", 6));
+        text.FontSize = 48f;
+        text.Wrap = true;
+        text.Color = Color.White;
+        const float s = DrawingWindow.Height / 720f;
+        int Outside(Frame image)
+        {
+            var count = 0;
+            for (var x = (int)(340 * s); x < (int)(940 * s); x++)
+            {
+                for (var y = (int)(100 * s); y < (int)(290 * s); y++)
+                    count += image.At(x, y).R > 128 ? 1 : 0;
+                for (var y = (int)(430 * s); y < (int)(620 * s); y++)
+                    count += image.At(x, y).R > 128 ? 1 : 0;
+            }
+            return count;
+        }
+
+        Assert.True(Outside(window.Draw(runner)) > 50, "without a least size the long text should spill out of its box");
+        text.MinFontSize = 10f;
+        Assert.Equal(0, Outside(window.Draw(runner)));
+    }
+
+    [DisplayFact]
     public void A_world_canvas_is_drawn_where_the_camera_sees_it_the_right_way_round()
     {
         var runner = new HeadlessRunner();

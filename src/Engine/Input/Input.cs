@@ -24,6 +24,7 @@ public static class Input
     private static readonly bool[] ButtonPressedSincePhysics = new bool[3];
     private static readonly Dictionary<string, float> VirtualAxes = [];
     private static IInputSource? _source;
+    private static Vector2? _virtualClick;
     private static Touch _touch;
     private static bool _touchActive;
 
@@ -111,6 +112,12 @@ public static class Input
     /// <summary>Presses and releases a key from an on-screen button; seen as pressed in the next frame.</summary>
     public static void TapVirtualKey(Key key) => VirtualTaps.Add(key);
 
+    /// <summary>
+    /// Presses and releases the left pointer button at <paramref name="position"/> (screen pixels) in the next frame,
+    /// as a player's click there would: for a bot or an assistive layer that works through the pointer.
+    /// </summary>
+    public static void ClickVirtualPointer(Vector2 position) => _virtualClick = position;
+
     /// <summary>Frame phase 1.</summary>
     internal static void Poll()
     {
@@ -119,6 +126,12 @@ public static class Input
         State.Axes.Clear();
         State.Device = null;
         _source?.Poll(State);
+        if (_virtualClick is { } click)
+        {
+            State.Pointer = click;
+            State.ButtonTaps.Add(PointerButton.Left);
+            _virtualClick = null;
+        }
         if (State.Device is { } device)
             DeviceInUse = device;
 
@@ -182,6 +195,7 @@ public static class Input
         Array.Clear(ButtonPressed);
         Array.Clear(ButtonReleased);
         VirtualAxes.Clear();
+        _virtualClick = null;
         EndPhysicsStep();
         PointerPosition = Vector2.Zero;
         PointerDelta = Vector2.Zero;

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
+using Jitter2.Dynamics.Constraints;
+using Jitter2.LinearMath;
 using JRigidBody = Jitter2.Dynamics.RigidBody;
 
 namespace SandhollowDrillCamp.Engine;
@@ -212,7 +214,11 @@ public static partial class PhysicsWorld
         var transform = joint.Transform;
         var anchor = transform.TransformPoint(joint.Anchor).ToJ();
         var axis = Vector3.Normalize(transform.TransformDirection(joint.Axis)).ToJ();
-        joint.Constraint = new Jitter2.Dynamics.Constraints.HingeJoint(_world, rigidbody.Body, other?.Body ?? _world.NullBody, anchor, axis);
+        // Jitter counts the turn the other way round from our rotations about the same axis.
+        var limits = joint.UseLimits
+            ? new AngularLimit(JAngle.FromDegree(-MathF.Max(joint.MinAngle, joint.MaxAngle)), JAngle.FromDegree(-MathF.Min(joint.MinAngle, joint.MaxAngle)))
+            : AngularLimit.Full;
+        joint.Constraint = new Jitter2.Dynamics.Constraints.HingeJoint(_world, rigidbody.Body, other?.Body ?? _world.NullBody, anchor, axis, limits, JointDrive.None);
     }
 
     private static void Release(HingeJoint joint)

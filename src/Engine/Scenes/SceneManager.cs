@@ -100,6 +100,7 @@ public static class SceneManager
         Loaded.Remove(old);
         old.Unload();
         ActiveScene = load.Scene;
+        GameTime.MarkLevelLoaded();
         Loaded.Insert(0, load.Scene);
         load.Scene.Load();
         FrameSteps.RunPendingStarts();

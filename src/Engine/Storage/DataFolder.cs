@@ -61,7 +61,7 @@ public static class DataFolder
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException && e is not DataFolderInUseException)
         {
-            Log.Warn($"Data folder '{folder}' is not writable ({e.Message}); progress will not be kept.");
+            Log.Warn($"Data folder '{folder}' is not writable ({e.Message.TrimEnd('.')}); progress will not be kept.");
             writable = false;
         }
         if (writable)

@@ -94,7 +94,7 @@ public static class Preferences
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Warn($"Preference file '{path}' could not be read ({e.Message}); the game plays on from defaults without saving, and leaves the file as it is.");
+            Log.Warn($"Preference file '{path}' could not be read ({e.Message.TrimEnd('.')}); the game plays on from defaults without saving, and leaves the file as it is.");
             return false;
         }
         List<string> dropped;
@@ -191,7 +191,7 @@ public static class Preferences
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Warn($"Preference file '{path}' is damaged ({reason}) and could not be moved aside ({e.Message}); the game starts from defaults.");
+            Log.Warn($"Preference file '{path}' is damaged ({reason}) and could not be moved aside ({e.Message.TrimEnd('.')}); the game starts from defaults.");
         }
     }
 
@@ -206,7 +206,7 @@ public static class Preferences
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return $"; the file as it was could not be copied aside ({e.Message})";
+            return $"; the file as it was could not be copied aside ({e.Message.TrimEnd('.')})";
         }
     }
 
@@ -233,7 +233,7 @@ public static class Preferences
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             if (!_writeFailing)
-                Log.Warn($"Preferences could not be written to '{path}' ({e.Message}); the game goes on with the values in memory and tries again at the next change.");
+                Log.Warn($"Preferences could not be written to '{path}' ({e.Message.TrimEnd('.')}); the game goes on with the values in memory and tries again at the next change.");
             _writeFailing = true;
         }
     }

@@ -52,6 +52,17 @@ public static class GameTime
 
     public static int FrameCount { get; private set; }
 
+    /// <summary>
+    /// <see cref="DeltaTime"/> outside physics steps, smoothed over the last frames so that one long frame does not
+    /// jolt what follows it (a camera's follow spring).
+    /// </summary>
+    public static float SmoothDeltaTime { get; private set; }
+
+    /// <summary>Game seconds since the active scene replaced the one before it.</summary>
+    public static float TimeSinceLevelLoad => (float)(TimeAsDouble - LevelLoadTime);
+
+    private static double LevelLoadTime { get; set; }
+
     /// <summary>True while behaviours' physics steps and the physics world run.</summary>
     public static bool InPhysicsStep { get; internal set; }
 
@@ -64,6 +75,8 @@ public static class GameTime
         FrameCount++;
         UnscaledDeltaTime = unscaledDelta;
         TimeAsDouble += (double)unscaledDelta * _timeScale;
+        // The same weight a common engine smoothing uses: a fifth of the new frame each time.
+        SmoothDeltaTime += (unscaledDelta * _timeScale - SmoothDeltaTime) * 0.2f;
         PhysicsAccumulator += (double)unscaledDelta * _timeScale;
     }
 
@@ -81,8 +94,13 @@ public static class GameTime
         return steps;
     }
 
+    /// <summary>A new scene has replaced the active one: its clock since load starts at 0.</summary>
+    internal static void MarkLevelLoaded() => LevelLoadTime = TimeAsDouble;
+
     internal static void Reset(IClock clock)
     {
+        SmoothDeltaTime = 0f;
+        LevelLoadTime = 0;
         Clock = clock;
         RealStart = clock.RealTime;
         _timeScale = 1f;

@@ -23,6 +23,12 @@ public sealed class Text : UiElement
     /// <summary>Breaks lines at spaces to stay inside the rectangle's width; otherwise one line per '\n'.</summary>
     public bool Wrap { get; set; }
 
+    /// <summary>
+    /// When above 0, wrapped text too tall for its rectangle is drawn smaller, down to this size, so that it never
+    /// spills over what lies above or below it.
+    /// </summary>
+    public float MinFontSize { get; set; }
+
     public bool Bold { get; set; } = true;
 
     public TextEffect Effect { get; set; }

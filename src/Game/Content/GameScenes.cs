@@ -1,5 +1,7 @@
 using SandhollowDrillCamp.Content.AnimationLab;
 using SandhollowDrillCamp.Content.Course;
+using SandhollowDrillCamp.Content.Menu;
+using SandhollowDrillCamp.Content.Range;
 using SandhollowDrillCamp.Content.Showroom;
 using SandhollowDrillCamp.Engine;
 
@@ -15,15 +17,15 @@ public static class GameScenes
     public const string AnimationLab = "AnimationLab";
 
     /// <summary>The scene a plain start opens.</summary>
-    public const string Start = Showroom;
+    public const string Start = Menu;
 
     public static IReadOnlyList<string> Names { get; } = [Menu, ForTesting, ShootingMode, Showroom, AnimationLab];
 
     /// <summary>Makes these the engine's build list.</summary>
     public static void Register() => SceneManager.SetBuildList(
-        new SceneDefinition(Menu, scene => MenuPlaceholder.Build()),
+        new SceneDefinition(Menu, scene => MenuScene.Build()),
         new SceneDefinition(ForTesting, scene => CourseScene.Build()),
-        new SceneDefinition(ShootingMode, scene => PlaceholderScene.Build("SHOOTING RANGE")),
+        new SceneDefinition(ShootingMode, scene => RangeScene.Build()),
         new SceneDefinition(Showroom, scene => ShowroomScene.Build()),
         new SceneDefinition(AnimationLab, scene => AnimationLabScene.Build()));
 }

@@ -22,6 +22,10 @@ public sealed class AnimStoreUIHandler : SingletonScene<AnimStoreUIHandler>
     public const string PurchasedMessage = "Purchased successfully";
     public const string ShortMessage = "You do not have enough coins";
 
+    public const string NotOwnedStatus = "BUY IT, AND THE SOLDIER\nPERFORMS IT AT THE FINISH";
+    public const string ChosenStatus = "CHOSEN FOR THE FINISH\nTAP ITS TILE TO DROP IT";
+    public const string OwnedStatus = "OWNED\nTAP ITS TILE TO CHOOSE IT\nFOR THE FINISH";
+
     /// <summary>What to do when a previewed animation has ended; the preview model's state hook calls it.</summary>
     public static Action? animationEnd;
 
@@ -50,6 +54,9 @@ public sealed class AnimStoreUIHandler : SingletonScene<AnimStoreUIHandler>
 
     /// <summary>Each category tile's picture, by category index.</summary>
     public ProceduralTexture?[] categorySprite = [];
+
+    /// <summary>Played when a purchase goes through.</summary>
+    public AudioSource? purchaseSound;
 
     public Transform? uiCamera;
 
@@ -94,6 +101,7 @@ public sealed class AnimStoreUIHandler : SingletonScene<AnimStoreUIHandler>
 
     public void OnCategory(int index)
     {
+        Click();
         camPosIndex = index;
         Child(_categories[_currentCategory], CategoryHighlight).SetActive(false);
         foreach (var entity in _entities[_currentCategory])
@@ -110,6 +118,7 @@ public sealed class AnimStoreUIHandler : SingletonScene<AnimStoreUIHandler>
     /// <summary>Shows the item in detail; tapping an owned item also switches its chosen mark.</summary>
     public void OnItem(int index)
     {
+        Click();
         ItemDetails(index);
         var item = _selectedItem!;
         if (item.isPurchased)
@@ -122,11 +131,16 @@ public sealed class AnimStoreUIHandler : SingletonScene<AnimStoreUIHandler>
     /// <summary>Buys the item shown, if it is not owned yet.</summary>
     public void Purchase()
     {
+        Click();
         if (_selectedItem == null || _selectedItem.isPurchased)
             return;
-        _selectedItem.purchaseCompletedEvent = OnPurchaseSuccess;
-        _selectedItem.purchaseFailedEvent = OnPurchaseFailed;
-        _selectedItem.Purchase();
+        var item = _selectedItem;
+        item.purchaseCompletedEvent = OnPurchaseSuccess;
+        item.purchaseFailedEvent = OnPurchaseFailed;
+        item.Purchase();
+        // The items outlive the menu: an item holding this screen's handlers would keep the whole menu alive.
+        item.purchaseCompletedEvent = null;
+        item.purchaseFailedEvent = null;
     }
 
     public void Save()
@@ -249,6 +263,7 @@ public sealed class AnimStoreUIHandler : SingletonScene<AnimStoreUIHandler>
     private void OnPurchaseSuccess()
     {
         buyButton?.SetActive(!_selectedItem!.isPurchased);
+        purchaseSound?.Play();
         NotificationHandler.Call(PurchasedMessage);
         Refresh(_entities[_currentCategory][_itemId]);
     }
@@ -272,9 +287,14 @@ public sealed class AnimStoreUIHandler : SingletonScene<AnimStoreUIHandler>
             return;
         buyButton?.SetActive(!owned);
         if (itemStatusText != null)
-            itemStatusText.Content = !owned ? "PERFORMED AT THE FINISH ONCE BOUGHT"
-                : item.IsSelected ? "CHOSEN: PERFORMED AT THE FINISH. TAP THE TILE TO DROP IT"
-                : "OWNED. TAP THE TILE TO CHOOSE IT FOR THE FINISH";
+            itemStatusText.Content = !owned ? NotOwnedStatus : item.IsSelected ? ChosenStatus : OwnedStatus;
+    }
+
+    /// <summary>The scene's click, where the scene has its sounds (a test may build the store on its own).</summary>
+    private static void Click()
+    {
+        if (SceneObject.FindObjectOfType<AudioController>() is { clickAudio: { } click })
+            click.Play();
     }
 
     /// <summary>At least three digits, zero-padded: 5 shows as 005, 1200 as 1200.</summary>

@@ -155,6 +155,8 @@ public sealed class GameController : SingletonScene<GameController>
     {
         if (EndPanelShowing)
             return;
+        // The banner has said its piece; it must not show through under the panel.
+        levelCompleteAlert?.SetActive(false);
         SetActivePanel(islevelcomplete: true);
         LevelSelection.UnlockNextLevel();
         TimeScale(0f);
@@ -166,6 +168,7 @@ public sealed class GameController : SingletonScene<GameController>
         if (EndPanelShowing)
             return;
         levelfailedText!.Content = levelFailedNote;
+        levelCompleteAlert?.SetActive(false);
         SetActivePanel(islevelfailed: true);
         TimeScale(0f);
         panelIndex = 2;

@@ -2,6 +2,7 @@ using QelKit;
 using SandhollowDrillCamp.Content;
 using SandhollowDrillCamp.Engine;
 using SandhollowDrillCamp.Persistence;
+using SandhollowDrillCamp.Shooting;
 using SandhollowDrillCamp.Soldier;
 
 namespace SandhollowDrillCamp.Flow;
@@ -11,7 +12,7 @@ public static class LaunchLevel
 {
     /// <summary>
     /// Stores <see cref="LaunchOptions.Level"/> as the current level of the mode the start scene plays, with every
-    /// level up to it open (progress beyond it stays open), and the course's time limit for it.
+    /// level up to it open (progress beyond it stays open), and that level's time limit.
     /// </summary>
     public static void Store(LaunchOptions options)
     {
@@ -21,6 +22,7 @@ public static class LaunchLevel
         {
             Preferences.SetInt(PrefKeys.CurrentLevelShooting, level);
             Open(PrefKeys.UnlockLevelShooting, level);
+            NewLevel.levelTime = LevelDataContainer.Shipped.ShootingLevel(level).TimeLimit;
             return;
         }
         Preferences.SetInt(PrefKeys.CurrentLevel, level);

@@ -1,10 +1,232 @@
+using System.Globalization;
+using QelKit;
+using SandhollowDrillCamp.Content;
 using SandhollowDrillCamp.Engine;
+using SandhollowDrillCamp.Persistence;
+using SandhollowDrillCamp.Platform;
 
 namespace SandhollowDrillCamp.Shooting;
 
-/// <summary>The shooting range's level flow.</summary>
+/// <summary>
+/// The shooting range's level flow: the level's briefing, the player placed at the level's firing point, its
+/// targets switched on and counted down against the clock, then the win (the next level opens) or the time-out.
+/// It owns pause, resume, restart, next and home, each bound to a button.
+/// </summary>
 public sealed class NewLevel : Behaviour
 {
+    public const int LevelCount = 10;
+
+    public static NewLevel? instance;
+    public SceneObject? FPSMain;
+    public SceneObject? player;
+    public SceneObject? fpsWeapon;
+    public SceneObject? camera;
+    public SceneObject? descriptionPanel;
+    public SceneObject? completePanel;
+    public SceneObject? nextBtn;
+    public SceneObject? failedPanel;
+    public SceneObject? pausePanel;
+    public SceneObject? ratePanel;
+    public SceneObject? loading;
+    public SceneObject? winAlertPanel;
+    public SceneObject? gamePlayUI;
+    public Text? targetLeft;
+    public Transform[] spawnPoint = [];
+    public SceneObject[] levels = [];
+    public int[] totalNumberOfTarget = [];
+    private int counter;
+    private int currentLevel;
+    private int totalTargetLeft;
+    private SceneLoad? ALLOperation;
+    private Timer? timer;
+
     /// <summary>Seconds allowed for the range level about to start; the level chooser sets it.</summary>
     public static float levelTime = 100f;
+
+    /// <summary>The zero-based level being played.</summary>
+    public int CurrentLevel => currentLevel;
+
+    public int TargetsLeft => totalTargetLeft;
+
+    /// <summary>The scene load under way after restart, next or home; null before.</summary>
+    public SceneLoad? PendingLoad => ALLOperation;
+
+    /// <summary>
+    /// "CurrentLevelShooting", or the nearest level that exists when the stored value is outside 1 to 10; a mended
+    /// value is stored back with one logged warning.
+    /// </summary>
+    public static int StoredLevel()
+    {
+        var stored = Preferences.GetInt(PrefKeys.CurrentLevelShooting);
+        if (stored is >= 1 and <= LevelCount)
+            return stored;
+        var level = Math.Clamp(stored, 1, LevelCount);
+        var shown = Preferences.HasKey(PrefKeys.CurrentLevelShooting) ? stored.ToString(CultureInfo.InvariantCulture) : "not set";
+        Log.Warn($"Stored \"{PrefKeys.CurrentLevelShooting}\" is {shown}, outside the range levels 1 to {LevelCount}; starting level {level}.");
+        Preferences.SetInt(PrefKeys.CurrentLevelShooting, level);
+        return level;
+    }
+
+    public void StartGame() => SetLevel(StoredLevel() - 1);
+
+    public void SetLevel(int levelNum)
+    {
+        descriptionPanel?.SetActive(false);
+        currentLevel = levelNum;
+        camera?.SetActive(false);
+        FPSMain?.SetActive(true);
+        var spawn = spawnPoint[levelNum];
+        if (player?.GetComponent<PlayerTeleport>() is { } teleport)
+        {
+            teleport.MoveTo(spawn.Position, spawn.Rotation);
+        }
+        else if (player != null)
+        {
+            player.Transform.Position = spawn.Position;
+            player.Transform.Rotation = spawn.Rotation;
+        }
+        player?.SetActive(true);
+        fpsWeapon?.SetActive(true);
+        gamePlayUI?.SetActive(true);
+        levels[levelNum].SetActive(true);
+        totalTargetLeft = totalNumberOfTarget[currentLevel];
+        ShowTargetsLeft();
+        timer!.LevelTime = levelTime;
+        timer.isStartTime = true;
+    }
+
+    public void CheckLevelComplete()
+    {
+        Log.Debug($"Target down at {GameTime.Time:F1} s, {totalTargetLeft - 1} left.");
+        totalTargetLeft--;
+        counter++;
+        ShowTargetsLeft();
+        if (counter != totalNumberOfTarget[currentLevel])
+            return;
+        gamePlayUI?.SetActive(false);
+        CoroutineHandler.AfterWait(this, GameWin, 2f);
+    }
+
+    public void GameWin()
+    {
+        Log.Info($"Range level {currentLevel + 1} won.");
+        timer!.Stop();
+        winAlertPanel?.SetActive(true);
+        CheckUnlockLevel();
+        CoroutineHandler.AfterWait(this, ShowGameWinPanel, 3f);
+    }
+
+    public void CheckUnlockLevel()
+    {
+        var unlocked = Preferences.GetInt(PrefKeys.UnlockLevelShooting);
+        var current = Preferences.GetInt(PrefKeys.CurrentLevelShooting);
+        if (unlocked < LevelCount)
+        {
+            if (current <= unlocked)
+                Preferences.SetInt(PrefKeys.UnlockLevelShooting, unlocked + 1);
+        }
+        else if (unlocked == LevelCount)
+        {
+            nextBtn?.SetActive(false);
+        }
+    }
+
+    public void ShowGameWinPanel()
+    {
+        winAlertPanel?.SetActive(false);
+        if (Preferences.GetInt(PrefKeys.CurrentLevelShooting) % 2 == 1)
+            ratePanel?.SetActive(true);
+        else
+            completePanel?.SetActive(true);
+    }
+
+    public void ShowLevelCompletePanel()
+    {
+        ratePanel?.SetActive(false);
+        completePanel?.SetActive(true);
+    }
+
+    public void LevelFailed()
+    {
+        Log.Info($"Range level {currentLevel + 1} failed: time is up.");
+        gamePlayUI?.SetActive(false);
+        CoroutineHandler.AfterWait(this, GameFailed, 1f);
+    }
+
+    public void GameFailed()
+    {
+        failedPanel?.SetActive(true);
+        FPSMain?.SetActive(false);
+        camera?.SetActive(true);
+    }
+
+    public void GamePause()
+    {
+        Click();
+        GameTime.TimeScale = 0f;
+        pausePanel?.SetActive(true);
+    }
+
+    public void Resume()
+    {
+        Click();
+        GameTime.TimeScale = 1f;
+        pausePanel?.SetActive(false);
+    }
+
+    public void Restart() => LoadLevelAsync(GameScenes.ShootingMode);
+
+    public void Home() => LoadLevelAsync(GameScenes.Menu);
+
+    public void HomeButtonClicked() => LoadLevelAsync(GameScenes.Menu);
+
+    public void Next()
+    {
+        if (Preferences.GetInt(PrefKeys.CurrentLevelShooting) <= 9)
+        {
+            Preferences.SetInt(PrefKeys.IsLevelSelection, 1);
+            Preferences.SetInt(PrefKeys.IsShootModeOn, 1);
+        }
+        LoadLevelAsync(GameScenes.Menu);
+    }
+
+    public void LoadLevelAsync(string LevelName)
+    {
+        Click();
+        GameTime.TimeScale = 1f;
+        loading?.SetActive(true);
+        ALLOperation = SceneManager.LoadAsync(LevelName);
+    }
+
+    protected override void OnWake()
+    {
+        GameTime.TimeScale = 1f;
+        if (instance is not { IsAlive: true })
+            instance = this;
+    }
+
+    protected override void OnStart()
+    {
+        timer = GetComponent<Timer>();
+        descriptionPanel?.SetActive(true);
+    }
+
+    protected override void OnUpdate()
+    {
+        // Escape (the back key, Start on a pad) pauses play and resumes it.
+        if (!Input.BackPressed || ALLOperation != null)
+            return;
+        if (pausePanel is { ActiveSelf: true })
+            Resume();
+        else if (gamePlayUI is { ActiveSelf: true })
+            GamePause();
+    }
+
+    private void ShowTargetsLeft()
+    {
+        if (targetLeft != null)
+            targetLeft.Content = totalTargetLeft.ToString(CultureInfo.InvariantCulture);
+    }
+
+    private static void Click() => AudioController.Instance.Click();
 }

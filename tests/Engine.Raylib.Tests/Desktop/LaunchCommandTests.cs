@@ -46,7 +46,7 @@ public class LaunchCommandTests
     [InlineData("--headless --size 800x600", "--size", "--headless")]
     [InlineData("--headless --fullscreen", "--fullscreen", "--headless")]
     [InlineData("--scene Showroom --level 2", "--level", "--scene ForTesting or --scene ShootingMode")]
-    [InlineData("--level 2", "--level", "'Showroom' has none")]
+    [InlineData("--scene Showroom --level 2", "--level", "'Showroom' has none")]
     [InlineData("--scene Menu --level 2", "--level", "'Menu' has none")]
     [InlineData("--input-script /dev/zero", "--input-script", "is a device or a pipe")]
     public void A_bad_value_is_one_line_naming_the_option_and_exit_code_2(string args, string option, string accepts)
@@ -89,6 +89,6 @@ public class LaunchCommandTests
         }, o);
         var (_, _, defaults) = Launch();
         Assert.Equal(new LaunchOptions(), defaults);
-        Assert.Equal(GameScenes.Showroom, defaults!.Scene);
+        Assert.Equal(GameScenes.Menu, defaults!.Scene);
     }
 }

@@ -69,4 +69,34 @@ public class DataFolderTests
             Log.CloseFile();
         }
     }
+
+    [Theory]
+    [InlineData("file")]
+    [InlineData("/dev/null")]
+    public void A_data_folder_that_is_not_a_folder_is_one_warning_and_the_game_plays_on_in_memory(string kind)
+    {
+        var folder = kind;
+        if (kind == "file")
+        {
+            folder = Path.Combine(new HeadlessRunner().DataFolder, "a-file");
+            Directory.CreateDirectory(Path.GetDirectoryName(folder)!);
+            File.WriteAllText(folder, "not a folder");
+        }
+        using var log = new LogCapture();
+        try
+        {
+            DataFolder.Open(folder);
+            Preferences.SetInt("Coin", 3);
+            Preferences.SetInt("Coin", 4);
+
+            Assert.Equal(4, Preferences.GetInt("Coin"));
+            Assert.Equal(2, log.Warnings.Count);
+            Assert.Contains("is not writable", log.Warnings[0]);
+            Assert.Contains("could not be written", log.Warnings[1]);
+        }
+        finally
+        {
+            Log.CloseFile();
+        }
+    }
 }

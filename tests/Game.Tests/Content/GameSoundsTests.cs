@@ -15,6 +15,7 @@ public class GameSoundsTests
         { "glass shatter", SoundKind.Effect, 0.3f, 1.2f },
         { "explosion", SoundKind.Impact, 1f, 2.5f },
         { "rifle shot", SoundKind.Impact, 0.2f, 1f },
+        { "chain snap", SoundKind.Effect, 0.2f, 1f },
         { "coin", SoundKind.Reward, 0.2f, 0.8f },
         { "medal", SoundKind.Reward, 0.5f, 1.5f },
         { "victory fanfare", SoundKind.Fanfare, 2.5f, 4f },
@@ -95,9 +96,26 @@ public class GameSoundsTests
     }
 
     [Fact]
+    public void The_blast_has_its_body_above_the_deep_bass_that_small_speakers_drop()
+    {
+        // Energy left after a high-pass at 150 Hz is what a laptop speaker plays.
+        var blast = GameSounds.Explosion.Samples;
+        var a = MathF.Exp(-2f * MathF.PI * 150f / Rate);
+        double all = 0, high = 0;
+        var low = 0f;
+        foreach (var v in blast)
+        {
+            low = a * low + (1f - a) * v;
+            all += v * v;
+            high += (v - low) * (v - low);
+        }
+        Assert.True(high / all > 0.5, $"only {high / all:P0} of the blast is above 150 Hz");
+    }
+
+    [Fact]
     public void Sounds_are_made_once_and_shared()
     {
         Assert.Same(GameSounds.Coin, GameSounds.Coin);
-        Assert.Equal(10, GameSounds.All.Select(c => c.Name).Distinct().Count());
+        Assert.Equal(11, GameSounds.All.Select(c => c.Name).Distinct().Count());
     }
 }

@@ -46,7 +46,7 @@ internal sealed class CourseRun
     }
 
     /// <summary>Level data whose rows are all empty, so that every checkpoint stands at the start of the track.</summary>
-    private static LevelDataContainer EmptyRows()
+    internal static LevelDataContainer EmptyRows()
     {
         var data = new LevelDataContainer();
         for (var i = 0; i < LevelDataContainer.MinimumRecords; i++)

@@ -15,6 +15,8 @@ public class LevelFlowTests
         Assert.True(run.Shows("LevelDescriptionPanel"));
         Assert.False(run.Shows("GamePlayPanel"));
         Assert.Equal("01 : 29", run.Timer);
+        // The briefing gives the whole limit, in the clock's own form.
+        Assert.Equal("TIME LIMIT 01 : 30", run.Runner.TextOf("BriefingTime"));
         Assert.Equal("4", run.Runner.TextOf("LevelIdText"));
         Assert.Equal(0f, GameTime.TimeScale);
         run.Runner.StepSeconds(3f);
@@ -175,15 +177,16 @@ public class LevelFlowTests
         run.Runner.StepSeconds(0.2f);
 
         Assert.True(run.Shows("LevelCompletePanel"));
+        Assert.False(run.Shows("LevelCompleteAlert"));
         Assert.Equal(1, run.Game.PanelIndex);
         Assert.Equal(0f, GameTime.TimeScale);
         Assert.Equal(3, Preferences.GetInt(PrefKeys.UnlockLevel));
     }
 
     [Theory]
-    [InlineData(5, 1)]
-    [InlineData(20, 0)]
-    public void NextReturnsToTheMenuOnTheChooserUnlessTheLastLevelWasPlayed(int level, int chooser)
+    [InlineData(5, true)]
+    [InlineData(20, false)]
+    public void NextReturnsToTheMenuOnTheChooserWithTheNewLevelCurrentUnlessTheLastLevelWasPlayed(int level, bool chooser)
     {
         var run = new CourseRun(level: level);
         run.Click("OkButton");
@@ -193,9 +196,12 @@ public class LevelFlowTests
         run.Click("NextButton");
         Assert.True(run.Shows("LoadingPanel"));
         run.Runner.StepUntil(() => SceneManager.ActiveScene?.Name == GameScenes.Menu);
+        run.Runner.Step();
 
-        Assert.Equal(chooser, Preferences.GetInt(PrefKeys.IsLevelSelection));
-        Assert.Equal(level, Preferences.GetInt(PrefKeys.CurrentLevel));
+        Assert.Equal(chooser, run.Shows("LevelSelectionPanel"));
+        Assert.Equal(!chooser, run.Shows("MenuPanel"));
+        Assert.Equal(0, Preferences.GetInt(PrefKeys.IsLevelSelection));
+        Assert.Equal(chooser ? level + 1 : level, Preferences.GetInt(PrefKeys.CurrentLevel));
     }
 
     [Theory]

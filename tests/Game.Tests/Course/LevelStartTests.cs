@@ -40,12 +40,17 @@ public class LevelStartTests
     {
         var runner = new HeadlessRunner();
         LevelDataContainer.Shipped = LevelDataContainer.Load(LevelDataContainer.ShippedPath);
+        Preferences.SetInt(PrefKeys.UnlockLevel, 9);
         GameScenes.Register();
         runner.LoadScene(GameScenes.Menu);
         runner.Step();
 
-        runner.Click("Level7Button");
-        Assert.True(runner.StepUntil(() => SceneManager.ActiveScene?.Name == GameScenes.ForTesting && GameController.Instance.IsAlive, 600));
+        runner.Click("LaterButton");
+        runner.Click("PlayButton");
+        runner.Click("PlayOnButton");
+        runner.Click("TrainingLevel7");
+        runner.Click("StartButton");
+        Assert.True(runner.StepUntil(() => SceneManager.ActiveScene?.Name == GameScenes.ForTesting && GameController.Instance.IsAlive, 900));
         runner.Step(2);
 
         Assert.Equal("7", runner.TextOf("LevelIdText"));

@@ -34,6 +34,11 @@ public class RatingAndRewardTests
         run.Runner.StepSeconds(4.05f);
 
         Assert.True(run.Shows("LevelCompletePanel"));
+        var total = SceneObject.Find("TotalRewardTxt")!;
+        Assert.Equal(1, total.GetComponent<AudioSource>()!.PlayCount);
+        Assert.True(total.GetComponent<Text>()!.FontSize > 28f);
+        run.Runner.Step(30);
+        Assert.Equal(28f, total.GetComponent<Text>()!.FontSize);
         Assert.Equal("300", run.Runner.TextOf("LevelRewardTxt"));
         var bonus = int.Parse(run.Runner.TextOf("TimeRewardTxt")!);
         Assert.InRange(bonus, 150, 299);

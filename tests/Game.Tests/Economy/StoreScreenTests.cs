@@ -77,6 +77,23 @@ public class StoreScreenTests
     }
 
     [Fact]
+    public void An_item_holds_no_handler_of_the_screen_after_a_purchase_so_a_closed_menu_is_not_kept_alive()
+    {
+        // The items live for the whole run; one holding the screen's handlers kept each old menu in memory.
+        var run = new StoreRun(coins: 700);
+        var items = Inventory.Instance.categories[0].items;
+        run.Item(0);
+        run.Click("BuyButton");
+        run.Item(2);
+        run.Click("BuyButton");
+
+        Assert.True(items[0].isPurchased);
+        Assert.False(items[2].isPurchased);
+        Assert.All(items, item => Assert.Null(item.purchaseCompletedEvent));
+        Assert.All(items, item => Assert.Null(item.purchaseFailedEvent));
+    }
+
+    [Fact]
     public void Too_few_coins_change_nothing_and_say_so()
     {
         var run = new StoreRun(coins: 499);
@@ -104,7 +121,7 @@ public class StoreScreenTests
         run.Item(0);
         Assert.Equal("PARADE SALUTE OWNED CHOSEN", run.Tiles()[0]);
         Assert.Equal(1, Preferences.GetInt(salute + PrefKeys.IsSelectedSuffix));
-        Assert.StartsWith("CHOSEN", run.Runner.TextOf("ItemStatusText"));
+        Assert.Equal(AnimStoreUIHandler.ChosenStatus, run.Runner.TextOf("ItemStatusText"));
 
         run.Item(0);
         Assert.Equal("PARADE SALUTE OWNED", run.Tiles()[0]);

@@ -49,9 +49,6 @@ public static class ObstacleActions
                 EquipRopeSwing(t);
                 break;
             case ObstacleKind.Water:
-                // The soldier wades through the water, not along the top of its low rims.
-                foreach (var rim in Children(t, "Rim"))
-                    rim.Enabled = false;
                 var water = Trigger(t, "Water", new Vector3(0f, 0.5f, 0f), new Vector3(7.6f, 1f, Track)).AddComponent<Obstacle>();
                 (water.actionId, water.isSwim) = (Wade, true);
                 break;

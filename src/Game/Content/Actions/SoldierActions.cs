@@ -114,7 +114,13 @@ public static class SoldierActions
 
     private static ParticleEmitter Splash(Transform foot) => Emitter(foot, "Splash", Vector3.Zero, Palette.Foam, 3.2f, 0.6f, 60f);
 
-    private static ParticleEmitter MedalBurst(Transform soldier) => Emitter(soldier, "Medal Sparkle", new Vector3(0f, 1.2f, 0f), Palette.WarningYellow, 2.5f, 0.9f, 180f);
+    private static ParticleEmitter MedalBurst(Transform soldier)
+    {
+        var sparkle = Emitter(soldier, "Medal Sparkle", new Vector3(0f, 1.2f, 0f), Color.FromHex("#FFE27A"), 2.5f, 0.9f, 180f);
+        sparkle.StartSize = 0.16f;
+        sparkle.EndSize = 0.05f;
+        return sparkle;
+    }
 
     private static ParticleEmitter MudClods(Transform soldier)
     {

@@ -3,45 +3,67 @@ using SandhollowDrillCamp.Engine;
 
 namespace SandhollowDrillCamp.Content.Actions;
 
-/// <summary>The limp soldier left where the soldier fell: one tumbling body in uniform, helmet and boots.</summary>
+/// <summary>
+/// The body the soldier falls as: his own skeleton and uniform cut into ten rigid pieces (torso, head, upper and
+/// lower arms, thighs and shins) held by hinges with a body's limits. A copy takes the soldier's pose where he dies,
+/// so he falls as he stood, and comes to rest on the ground.
+/// </summary>
 public static class SoldierRagdoll
 {
-    private static readonly Material Uniform = new(Palette.Olive);
-    private static readonly Material Helmet = new("#B09A68");
-    private static readonly Material Skin = new("#C99670");
-    private static readonly Material Boot = new("#2C2723");
+    /// <summary>Each piece: its bone, its parent piece, its mass, its collider (centre and size in the bone's space), and its hinge's limits.</summary>
+    private static readonly Piece[] Pieces =
+    [
+        new("Hips", null, 30f, new Vector3(0f, 0.2f, 0f), new Vector3(0.36f, 0.6f, 0.26f), 0f, 0f),
+        new("Neck", "Hips", 5f, new Vector3(0f, 0.2f, 0.01f), new Vector3(0.28f, 0.36f, 0.3f), -40f, 40f),
+        new("LeftUpperArm", "Hips", 2.5f, new Vector3(0f, -0.14f, 0f), new Vector3(0.11f, 0.3f, 0.11f), -150f, 60f),
+        new("RightUpperArm", "Hips", 2.5f, new Vector3(0f, -0.14f, 0f), new Vector3(0.11f, 0.3f, 0.11f), -150f, 60f),
+        new("LeftLowerArm", "LeftUpperArm", 2f, new Vector3(0f, -0.16f, 0f), new Vector3(0.1f, 0.34f, 0.1f), -140f, 0f),
+        new("RightLowerArm", "RightUpperArm", 2f, new Vector3(0f, -0.16f, 0f), new Vector3(0.1f, 0.34f, 0.1f), -140f, 0f),
+        new("LeftUpperLeg", "Hips", 7f, new Vector3(0f, -0.2f, 0f), new Vector3(0.15f, 0.42f, 0.15f), -100f, 30f),
+        new("RightUpperLeg", "Hips", 7f, new Vector3(0f, -0.2f, 0f), new Vector3(0.15f, 0.42f, 0.15f), -100f, 30f),
+        new("LeftLowerLeg", "LeftUpperLeg", 5f, new Vector3(0f, -0.24f, 0.03f), new Vector3(0.13f, 0.5f, 0.2f), 0f, 130f),
+        new("RightLowerLeg", "RightUpperLeg", 5f, new Vector3(0f, -0.24f, 0.03f), new Vector3(0.13f, 0.5f, 0.2f), 0f, 130f),
+    ];
 
     /// <summary>A switched-off template; the action controller copies it where the soldier falls.</summary>
     public static SceneObject Build()
     {
         var root = SceneObject.Create("Ragdoll", new Vector3(0f, -50f, 0f));
         root.SetActive(false);
-        var body = root.AddComponent<Rigidbody>();
-        body.Mass = 70f;
-        body.AngularDrag = 2f;
-        root.AddComponent<Topple>();
-        var capsule = root.AddComponent<CapsuleCollider>();
-        capsule.Radius = 0.22f;
-        capsule.Height = 1.7f;
-        capsule.Center = new Vector3(0f, 0.85f, 0f);
-        Part(root, "Torso", Mesh.Capsule(0.19f, 0.7f, 10, 3), Uniform, new Vector3(0f, 1.2f, 0f));
-        Part(root, "Head", Mesh.Sphere(0.12f, 12, 8), Skin, new Vector3(0f, 1.66f, 0.02f));
-        Part(root, "Helmet", Mesh.Sphere(0.15f, 12, 8), Helmet, new Vector3(0f, 1.72f, 0f));
-        for (var side = -1; side <= 1; side += 2)
+        var skeleton = SoldierRig.Build(root);
+        SoldierBody.Dress(skeleton);
+        root.AddComponent<RagdollPose>();
+        var bodies = new Dictionary<string, Rigidbody>();
+        var bones = new Transform[Pieces.Length];
+        for (var i = 0; i < Pieces.Length; i++)
+            bones[i] = skeleton.Find(Pieces[i].Bone) ?? throw new InvalidOperationException($"The soldier's skeleton has no bone '{Pieces[i].Bone}'.");
+        for (var i = 0; i < Pieces.Length; i++)
         {
-            Part(root, "Leg", Mesh.Capsule(0.08f, 0.85f, 10, 3), Uniform, new Vector3(side * 0.1f, 0.5f, 0f));
-            Part(root, "Boot", Mesh.Box(0.12f, 0.1f, 0.26f), Boot, new Vector3(side * 0.1f, 0.05f, 0.05f));
-            Part(root, "Arm", Mesh.Capsule(0.06f, 0.62f, 10, 3), Uniform, new Vector3(side * 0.28f, 1.15f, 0f));
+            var piece = Pieces[i];
+            var bone = bones[i];
+            // Every piece hangs from the root, so that each body alone sets where it is.
+            bone.SetParent(root.Transform, worldPositionStays: true);
+            bone.Object.Layer = Layers.IgnoreRaycast;
+            var box = bone.Object.AddComponent<BoxCollider>();
+            box.Center = piece.Centre;
+            box.Size = piece.Size;
+            var body = bone.Object.AddComponent<Rigidbody>();
+            body.Mass = piece.Mass;
+            body.Drag = 0.1f;
+            body.AngularDrag = 1.5f;
+            bodies[piece.Bone] = body;
+            if (piece.Parent == null)
+                continue;
+            // Each bone turns about its own origin: the hip, knee, shoulder, elbow or neck.
+            var hinge = bone.Object.AddComponent<HingeJoint>();
+            hinge.ConnectedBody = bodies[piece.Parent];
+            hinge.Axis = Vector3.UnitX;
+            hinge.UseLimits = true;
+            hinge.MinAngle = piece.Min;
+            hinge.MaxAngle = piece.Max;
         }
         return root;
     }
 
-    private static void Part(SceneObject root, string name, Mesh mesh, Material look, Vector3 local)
-    {
-        var part = SceneObject.Create(name, Vector3.Zero, parent: root.Transform);
-        part.Transform.LocalPosition = local;
-        var renderer = part.AddComponent<MeshRenderer>();
-        renderer.Mesh = mesh;
-        renderer.Material = look;
-    }
+    private readonly record struct Piece(string Bone, string? Parent, float Mass, Vector3 Centre, Vector3 Size, float Min, float Max);
 }

@@ -30,7 +30,8 @@ internal static class CampSet
     /// <summary>Builds the ground with a track from x = <paramref name="startX"/> to <paramref name="endX"/> (below it).</summary>
     public static void Build(float startX, float endX)
     {
-        var ground = SceneLook.AddGround(Math.Max(400f, (startX - endX) * 2.4f));
+        // Wider than the camera sees, so the fog takes the sand into the sky and no edge ever shows.
+        var ground = SceneLook.AddGround(Math.Max(1200f, (startX - endX) * 2.4f));
         ground.Transform.Position = new Vector3((startX + endX) * 0.5f, 0f, 0f);
         ground.Object.AddComponent<BoxCollider>().Size = new Vector3(2000f, 0.2f, 2000f);
         ground.Object.GetComponent<BoxCollider>()!.Center = new Vector3(0f, -0.1f, 0f);

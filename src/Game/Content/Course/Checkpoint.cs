@@ -31,7 +31,7 @@ internal static class Checkpoint
         confetti.GravityScale = 0.25f;
         confetti.Drag = 0.8f;
         confetti.StartColor = Palette.WarningYellow;
-        confetti.EndColor = Palette.HazardRed.WithAlpha(0f);
+        confetti.EndColor = Color.FromHex("#F5A03A").WithAlpha(0f);
         confetti.StartSize = 0.26f;
         confetti.EndSize = 0.14f;
         confetti.MaxParticles = 400;

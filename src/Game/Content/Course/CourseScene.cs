@@ -75,17 +75,7 @@ public static class CourseScene
         freeLook.SetActive(false);
         yield return 0.75f;
 
-        var audio = new SceneObject("Audio");
-        var music = audio.AddComponent<AudioSource>();
-        music.Clip = GameSounds.BackgroundTune;
-        music.Loop = true;
-        music.Volume = 1f;
-        music.PlayOnWake = true;
-        var click = audio.AddComponent<AudioSource>();
-        click.Clip = GameSounds.Click;
-        var sound = audio.AddComponent<AudioController>();
-        sound.BackGroundMusic = music;
-        sound.clickAudio = click;
+        SceneAudio.Add();
 
         var game = new SceneObject("GameController").AddComponent<GameController>();
         game.playerFollowTarget = followTarget.Object;

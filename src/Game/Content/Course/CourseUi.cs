@@ -3,7 +3,6 @@ using System.Numerics;
 using QelKit;
 using SandhollowDrillCamp.Engine;
 using SandhollowDrillCamp.Flow;
-using SandhollowDrillCamp.Outreach;
 using SandhollowDrillCamp.Platform;
 using SandhollowDrillCamp.Soldier;
 
@@ -23,8 +22,6 @@ internal static class CourseUi
         new(Key.LeftShift, "RUN", "RunButton"),
         new(Key.Tab, "ACTION", "ActionButton"),
     ];
-
-    private static readonly Color Dim = Color.FromHex("#0E110ACC");
 
     public static void Build(GameController game, int level, float levelTime)
     {
@@ -54,34 +51,38 @@ internal static class CourseUi
         game.GamePlayPanel = gamePlay;
 
         var panels = UiFactory.Canvas("Panels", 20);
-        var time = TimeSpan.FromSeconds(levelTime).ToString(@"mm\:ss", CultureInfo.InvariantCulture);
-        var brief = Dialog(panels, "LevelDescriptionPanel", "MISSION BRIEFING", 350f, out var box);
+        // The clock as the timer shows it, so the limit reads the same on the briefing and on the HUD.
+        var seconds = (int)MathF.Round(levelTime);
+        var time = TimeCounter.Clock(seconds / 60, seconds % 60);
+        var brief = Dialogs.Dialog(panels, "LevelDescriptionPanel", "MISSION BRIEFING", 420f, out var box);
         UiFactory.Text(box, "BriefingLevel", "LEVEL " + level.ToString(CultureInfo.InvariantCulture), 34f, UiPlace.At(0.5f, 0f, 0f, 64f, 560f, 44f)).Color = Palette.WarningYellow;
-        flow.levelDiscriptionText = UiFactory.Text(box, "LevelDescriptionText", "", 24f, UiPlace.At(0.5f, 0f, 0f, 112f, 580f, 110f));
+        // The longest briefing takes six lines: it has room for them, and shrinks rather than spill over the heading.
+        flow.levelDiscriptionText = UiFactory.Text(box, "LevelDescriptionText", "", 24f, UiPlace.At(0.5f, 0f, 0f, 114f, 580f, 172f));
         flow.levelDiscriptionText.Wrap = true;
         flow.levelDiscriptionText.Bold = false;
-        UiFactory.Text(box, "BriefingTime", "TIME LIMIT " + time, 20f, UiPlace.At(0.5f, 0f, 0f, 232f, 560f, 28f)).Color = Palette.Khaki;
+        flow.levelDiscriptionText.MinFontSize = 15f;
+        UiFactory.Text(box, "BriefingTime", "TIME LIMIT " + time, 20f, UiPlace.At(0.5f, 0f, 0f, 294f, 560f, 28f)).Color = Palette.Khaki;
         UiFactory.Button(box, "OkButton", "OK", UiPlace.At(0.5f, 1f, 0f, -20f, 200f, 52f), game.OnClickOK);
         game.levelDescriptionPanel = brief;
 
-        var pause = Dialog(panels, "PausePanel", "PAUSED", 300f, out box);
-        Line(box, "PauseText", "Catch your breath, recruit. The clock is stopped.");
-        ButtonRow(box, ("ResumeButton", "RESUME", game.OnClickResume), ("PauseRestartButton", "RESTART", game.OnClickRestart), ("PauseHomeButton", "HOME", game.OnClickHome));
+        var pause = Dialogs.Dialog(panels, "PausePanel", "PAUSED", 300f, out box);
+        Dialogs.Line(box, "PauseText", "Catch your breath, recruit. The clock is stopped.");
+        Dialogs.ButtonRow(box, ("ResumeButton", "RESUME", game.OnClickResume), ("PauseRestartButton", "RESTART", game.OnClickRestart), ("PauseHomeButton", "HOME", game.OnClickHome));
         game.PausePanel = pause;
 
-        var complete = Dialog(panels, "LevelCompletePanel", "LEVEL COMPLETE", 360f, out box);
+        var complete = Dialogs.Dialog(panels, "LevelCompletePanel", "LEVEL COMPLETE", 360f, out box);
         UiFactory.Text(box, "CompleteText", "Course cleared. Well done, recruit!", 26f, UiPlace.At(0.5f, 0f, 0f, 64f, 580f, 40f));
         RewardFigures.Build(complete, box, 118f, LevelComplete.SceneType.Training);
-        ButtonRow(box, ("NextButton", "NEXT", game.OnClickNext), ("CompleteRestartButton", "RESTART", game.OnClickRestart), ("CompleteHomeButton", "HOME", game.OnClickHome));
+        Dialogs.ButtonRow(box, ("NextButton", "NEXT", game.OnClickNext), ("CompleteRestartButton", "RESTART", game.OnClickRestart), ("CompleteHomeButton", "HOME", game.OnClickHome));
         game.levelCompletePanel = complete;
 
-        var failed = Dialog(panels, "LevelFailedPanel", "LEVEL FAILED", 300f, out box);
-        game.levelfailedText = Line(box, "LevelFailedText", "");
+        var failed = Dialogs.Dialog(panels, "LevelFailedPanel", "LEVEL FAILED", 300f, out box);
+        game.levelfailedText = Dialogs.Line(box, "LevelFailedText", "");
         game.levelfailedText.Color = Color.FromHex("#F0B8A8");
-        ButtonRow(box, ("FailedRestartButton", "RESTART", game.OnClickRestart), ("FailedHomeButton", "HOME", game.OnClickHome));
+        Dialogs.ButtonRow(box, ("FailedRestartButton", "RESTART", game.OnClickRestart), ("FailedHomeButton", "HOME", game.OnClickHome));
         game.levelFailedPanel = failed;
 
-        var rate = Dialog(panels, "RateUsPanel", "ENJOYING THE CAMP?", 330f, out box);
+        var rate = Dialogs.Dialog(panels, "RateUsPanel", "ENJOYING THE CAMP?", 330f, out box);
         UiFactory.Text(box, "RateUsText", "How do the drills treat you, recruit?", 26f, UiPlace.At(0.5f, 0f, 0f, 70f, 580f, 40f));
         RatingStars.Build(rate, box, 150f, UiPlace.At(0.5f, 1f, -98f, -24f, 180f, 54f), game.ShowLevelComplete);
         UiFactory.Button(box, "RateLaterButton", "LATER", UiPlace.At(0.5f, 1f, 98f, -24f, 180f, 54f), game.ShowLevelComplete);
@@ -92,15 +93,9 @@ internal static class CourseUi
         UiFactory.Text(loading, "LoadingText", "LOADING...", 40f, UiPlace.Centre(0f, 0f, 600f, 80f)).Color = Palette.WarningYellow;
         game.loadingPanel = loading.Object;
 
-        var reports = panels.Object.AddComponent<GAListener>();
-        ClickReports.Bind(panels.Transform,
-            ("ResumeButton", reports.PauseResume_BtnClick), ("PauseRestartButton", reports.PauseRestart_BtnClick),
-            ("PauseHomeButton", reports.PauseMainMenu_BtnClick), ("NextButton", reports.LevelCompleteNext_BtnClick),
-            ("CompleteRestartButton", reports.LevelCompleteRestart_BtnClick), ("CompleteHomeButton", reports.LevelCompleteMainMenu_BtnClick),
-            ("FailedRestartButton", reports.LevelFailedRestart_BtnClick), ("FailedHomeButton", reports.LevelFailedMainMenu_BtnClick),
-            ("RateButton", reports.RateUs_BtnClick));
+        ClickReports.BindLevelPanels(panels.Transform);
 
-        game.videoADHandler = VideoOffer();
+        game.videoADHandler = Dialogs.VideoOffer();
         game.SetActivePanel();
     }
 
@@ -137,47 +132,5 @@ internal static class CourseUi
         text.Color = Palette.WarningYellow;
         text.Effect = TextEffect.Outline;
         return panel.Object;
-    }
-
-    private static WatchVideoAdHandler VideoOffer()
-    {
-        var canvas = UiFactory.Canvas("VideoOffer", 30);
-        var dialog = Dialog(canvas, "WatchVideoPanel", "", 280f, out var box);
-        // Hidden before the handler is added: it wakes with its controls set, when first opened.
-        dialog.SetActive(false);
-        var handler = dialog.AddComponent<WatchVideoAdHandler>();
-        box.TitleBarHeight = 0f;
-        handler.TitleText = UiFactory.Text(box, "WatchVideoTitle", "", 34f, UiPlace.At(0.5f, 0f, 0f, 24f, 560f, 48f));
-        handler.TitleText.Color = Palette.WarningYellow;
-        handler.RewardforText = Line(box, "WatchVideoMessage", "");
-        handler.WatchVideo = UiFactory.Button(box, "WatchVideoButton", "WATCH VIDEO", UiPlace.At(0.5f, 1f, -130f, -24f, 230f, 54f));
-        handler.Cancel = UiFactory.Button(box, "CancelVideoButton", "NO THANKS", UiPlace.At(0.5f, 1f, 130f, -24f, 230f, 54f));
-        return handler;
-    }
-
-    /// <summary>A full-screen dimmed group with a centred panel box; the group is what is shown and hidden.</summary>
-    private static SceneObject Dialog(Canvas canvas, string name, string title, float height, out Panel box)
-    {
-        var group = UiFactory.FullGroup(canvas, name);
-        UiFades.FadeInWhenShown(group.Object);
-        UiFactory.Image(group, name + "Backdrop", Dim, UiPlace.Centre(0f, 0f, 4000f, 2000f));
-        box = UiFactory.Panel(group, name + "Box", title, UiPlace.Centre(0f, 0f, 640f, height));
-        return group.Object;
-    }
-
-    private static Text Line(Panel box, string name, string content)
-    {
-        var text = UiFactory.Text(box, name, content, 26f, UiPlace.At(0.5f, 0f, 0f, 80f, 580f, 110f));
-        text.Wrap = true;
-        return text;
-    }
-
-    private static void ButtonRow(Panel box, params (string Name, string Label, Action OnClick)[] buttons)
-    {
-        const float width = 180f;
-        const float gap = 16f;
-        var left = -(buttons.Length * width + (buttons.Length - 1) * gap) * 0.5f + width * 0.5f;
-        for (var i = 0; i < buttons.Length; i++)
-            UiFactory.Button(box, buttons[i].Name, buttons[i].Label, UiPlace.At(0.5f, 1f, left + i * (width + gap), -24f, width, 54f), buttons[i].OnClick);
     }
 }

@@ -16,14 +16,18 @@ public static class ObstacleTemplates
     /// <summary>Across the track, between its fences.</summary>
     public const float Width = 6.4f;
 
-    private static readonly Material Timber = new(Palette.Timber, ProceduralTexture.Stripes(Color.White, new Color(0.86f, 0.82f, 0.78f), 6)) { TextureScale = 0.8f };
-    private static readonly Material DarkTimber = new(Palette.DarkTimber);
+    private static readonly Material Timber = new(Palette.Timber, SurfaceTextures.Planks) { TextureScale = 0.8f };
+    private static readonly Material DarkTimber = new(Palette.DarkTimber, SurfaceTextures.Planks) { TextureScale = 0.8f };
+    private static readonly Material PaintedBeam = new(Color.White, SurfaceTextures.PaintedStripes) { TextureScale = 0.6f };
     private static readonly Material Steel = new(Palette.Steel);
     private static readonly Material Rope = new(Palette.Rope);
     private static readonly Material Hazard = new(Color.White, ProceduralTexture.Stripes(Palette.HazardRed, Palette.WarningYellow, 6)) { TextureScale = 0.5f };
     private static readonly Material Water = new(Palette.Water, ProceduralTexture.Stripes(Color.White, Palette.Foam, 8)) { TextureScale = 1.5f };
+    private static readonly Material Foam = new(Palette.Foam.WithAlpha(0.45f));
+    private static readonly Material PoolBed = new(Palette.Mud, ProceduralTexture.Noise(Color.White, new Color(0.8f, 0.78f, 0.7f), 6, 33)) { TextureScale = 1.5f };
+    private static readonly Material Bank = new(Palette.Khaki, SurfaceTextures.Sandbags) { TextureScale = 1f };
     private static readonly Material Mud = new(Palette.Mud, ProceduralTexture.Noise(Color.White, new Color(0.8f, 0.75f, 0.7f), 6, 21)) { TextureScale = 1.2f };
-    private static readonly Material Gold = new(Palette.WarningYellow);
+    private static readonly Material Gold = new("#FFD54A");
     private static readonly Material Bag = new(Palette.HazardRed);
 
     /// <summary>Builds the templates in kind order, so that a kind number indexes the list.</summary>
@@ -83,11 +87,11 @@ public static class ObstacleTemplates
                 Box(t, "SwingRope", new Vector3(0.06f, 3.2f, 0.06f), Rope, new Vector3(0f, 3.4f, 0f), solid: false);
                 return 8f;
             case ObstacleKind.Water:
-                Ditch(t, 7f, Water, rim: 0.25f);
-                return 8f;
+                Pool(t);
+                return 9f;
             case ObstacleKind.BalanceBeam:
                 Ditch(t, 7f, Mud);
-                Box(t, "Beam", new Vector3(7.6f, 0.2f, 0.3f), Timber, new Vector3(0f, 0.7f, 0f));
+                Box(t, "Beam", new Vector3(7.6f, 0.2f, 0.3f), PaintedBeam, new Vector3(0f, 0.7f, 0f));
                 for (var x = -3f; x <= 3.01f; x += 3f)
                     Box(t, "BeamLeg", new Vector3(0.15f, 0.6f, 0.15f), DarkTimber, new Vector3(x, 0.3f, 0f), solid: false);
                 return 8f;
@@ -141,6 +145,32 @@ public static class ObstacleTemplates
     {
         for (var side = -1; side <= 1; side += 2)
             Box(t, "Post", new Vector3(0.2f, height, 0.2f), DarkTimber, new Vector3(x, height * 0.5f, side * (Width * 0.5f - 0.1f)));
+    }
+
+    /// <summary>Knee-deep water over a muddy bed, between two sandbag banks the soldier walks up and down.</summary>
+    private static void Pool(Transform t)
+    {
+        const float inner = 5f;
+        const float depth = 0.45f;
+        Box(t, "PoolBed", new Vector3(inner + 1.2f, 0.02f, Width), PoolBed, new Vector3(0f, 0.01f, 0f), solid: false);
+        var surface = Box(t, "WaterSurface", new Vector3(inner + 1.6f, depth - 0.02f, Width - 0.1f), Water, new Vector3(0f, (depth - 0.02f) * 0.5f, 0f), solid: false);
+        var bands = new Transform[5];
+        for (var i = 0; i < bands.Length; i++)
+            bands[i] = Box(t, "Foam", new Vector3(0.18f, 0.01f, Width - 0.3f), Foam, new Vector3(0f, depth, 0f), solid: false).Transform;
+        for (var end = -1; end <= 1; end += 2)
+        {
+            // Sandbag steps up from the track to the water's height and down again into the water.
+            var top = end * (inner * 0.5f + 0.9f);
+            Box(t, "BankStep", new Vector3(0.5f, depth * 0.5f, Width), Bank, new Vector3(top + end * 0.5f, depth * 0.25f, 0f));
+            Box(t, "BankTop", new Vector3(0.5f, depth, Width), Bank, new Vector3(top, depth * 0.5f, 0f));
+            Box(t, "BankStep", new Vector3(0.5f, depth * 0.5f, Width), Bank, new Vector3(top - end * 0.5f, depth * 0.25f, 0f));
+        }
+        for (var side = -1; side <= 1; side += 2)
+            Box(t, "PoolSide", new Vector3(inner + 3.8f, depth + 0.08f, 0.12f), DarkTimber, new Vector3(0f, (depth + 0.08f) * 0.5f, side * (Width * 0.5f - 0.06f)), solid: false);
+        var water = t.Object.AddComponent<WaterSurface>();
+        water.surface = surface.Transform;
+        water.bands = bands;
+        water.length = inner + 1.2f;
     }
 
     /// <summary>A sunken pit of <paramref name="length"/> filled with <paramref name="fill"/>, edged with timber.</summary>

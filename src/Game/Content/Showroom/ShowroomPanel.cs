@@ -1,3 +1,4 @@
+using SandhollowDrillCamp.Economy;
 using SandhollowDrillCamp.Engine;
 using SandhollowDrillCamp.Outreach;
 using SandhollowDrillCamp.Platform;
@@ -50,6 +51,8 @@ public static class ShowroomPanel
         controller.Reload.FillMethod = FillMethod.Radial;
         UiFactory.Image(canvas, "ReloadHole", Color.FromHex("#2E3522F2"), UiPlace.At(1f, 0f, -64f, 64f, 40f, 40f), 20f);
         UiFactory.Text(canvas, "ReloadLabel", "RELOAD", 14f, UiPlace.At(1f, 0f, -48f, 124f, 72f, 20f)).Effect = TextEffect.Shadow;
+        var notice = AdNotice();
+        UiFactory.Button(canvas, "AdNoticeButton", "Ad notice", UiPlace.At(1f, 0f, -40f, 160f, 160f, 44f), () => notice.SetActive(true), 18f);
 
         TouchControls.Build();
         CampBanner.Build();
@@ -59,5 +62,17 @@ public static class ShowroomPanel
     {
         controller.Click();
         load();
+    }
+
+    /// <summary>The notice that an ad is about to start, counting down over the showroom until it closes.</summary>
+    private static SceneObject AdNotice()
+    {
+        var canvas = UiFactory.Canvas("AdNoticeCanvas", 30);
+        var dialog = Dialogs.Dialog(canvas, "RewardedInterPanel", "ADVERTISEMENT", 240f, out var box, 520f);
+        dialog.SetActive(false);
+        var notice = dialog.AddComponent<RewardedInterPanel>();
+        notice.msg = Dialogs.Line(box, "RewardedInterText", "");
+        UiFactory.Button(box, "NoThanksButton", "NO THANKS", UiPlace.At(0.5f, 1f, 0f, -24f, 220f, 54f), notice.Nothanks);
+        return dialog;
     }
 }

@@ -15,8 +15,8 @@ public static class SoldierAnimations
     public static AnimatorController Controller => _controller ??= AnimatorController.Load(Path.Combine(Folder, "Soldier.controller.json"));
 
     /// <summary>
-    /// The store's preview model: performs its "Victory" clip (which an override replaces with the item's) with the
-    /// preview-end hook, then rests until the store starts it again.
+    /// The store's preview model: performs its "Victory" clip (which an override replaces with the item's) over and
+    /// over, its preview-end hook starting each performance afresh.
     /// </summary>
     public static AnimatorController PreviewController => _preview ??= AnimatorController.Load(Path.Combine(Folder, "Preview.controller.json"));
 

@@ -16,8 +16,12 @@ public static class GameSounds
     private static readonly (float, float)[] Brass = [(2f, 0.5f), (3f, 0.3f), (4f, 0.16f), (5f, 0.08f)];
     private static readonly (float, float)[] Marimba = [(4f, 0.25f), (10f, 0.04f)];
     private static readonly (float, float)[] Hollow = [(3f, 0.3f)];
+    // Harmonics carry a low thud on speakers too small for its fundamental.
+    private static readonly (float, float)[] Punch = [(2f, 0.6f), (3f, 0.35f), (4f, 0.2f)];
+    private static readonly (float, float)[] Shard = [(2.76f, 0.25f)];
+    private static readonly (float, float)[] Clank = [(2.76f, 0.5f), (5.4f, 0.3f), (8.9f, 0.15f)];
 
-    private static AudioClip? _click, _whoosh, _splash, _glass, _explosion, _rifle, _coin, _medal, _fanfare, _tune;
+    private static AudioClip? _click, _whoosh, _splash, _glass, _explosion, _rifle, _chain, _coin, _medal, _fanfare, _tune;
 
     /// <summary>A short wooden tick for every button press.</summary>
     public static AudioClip Click => _click ??= Make("click", 0.09f, SoundKind.Interface, 11u, s =>
@@ -42,31 +46,50 @@ public static class GameSounds
         }
     });
 
-    /// <summary>A bottle breaking: a soft crack and falling shards.</summary>
-    public static AudioClip GlassShatter => _glass ??= Make("glass shatter", 0.7f, SoundKind.Effect, 53u, s =>
+    /// <summary>A bottle breaking: a bright crack, then many short shards ringing and falling.</summary>
+    public static AudioClip GlassShatter => _glass ??= Make("glass shatter", 0.8f, SoundKind.Effect, 53u, s =>
     {
-        s.FilteredNoise(0f, 0.3f, 6000f, 3000f, 0.5f, 0.001f, 0.04f);
-        for (var i = 0; i < 14; i++)
+        s.FilteredNoise(0f, 0.12f, 5000f, 3500f, 0.7f, 0.0005f, 0.02f);
+        for (var i = 0; i < 34; i++)
         {
-            var at = 0.01f + 0.45f * MathF.Pow((s.Noise() + 1f) * 0.5f, 1.6f);
-            var f = 2200f + 2600f * (s.Noise() + 1f) * 0.5f;
-            s.Tone(at, 0.2f, f, f, 0.22f, 0.001f, 0.04f + 0.03f * (s.Noise() + 1f), Bell);
+            var at = 0.005f + 0.6f * MathF.Pow((s.Noise() + 1f) * 0.5f, 2f);
+            var f = 2400f + 2800f * (s.Noise() + 1f) * 0.5f;
+            var level = i < 12 ? 0.3f : 0.16f;
+            s.Tone(at, 0.09f, f, f * 0.98f, level, 0.0015f, 0.012f + 0.02f * (s.Noise() + 1f) * 0.5f, Shard);
         }
     });
 
-    /// <summary>An explosive charge: a deep thump and a rolling rumble.</summary>
-    public static AudioClip Explosion => _explosion ??= Make("explosion", 1.7f, SoundKind.Impact, 67u, s =>
+    /// <summary>An explosive charge: a hard crack, a punch in the range small speakers play, and a long rumble.</summary>
+    public static AudioClip Explosion => _explosion ??= Make("explosion", 2.2f, SoundKind.Impact, 67u, s =>
     {
-        s.FilteredNoise(0f, 1.7f, 1400f, 120f, 1f, 0.015f, 0.45f);
-        s.Tone(0f, 0.7f, 70f, 32f, 0.9f, 0.005f, 0.22f);
+        s.FilteredNoise(0f, 0.06f, 4500f, 2500f, 0.3f, 0.0005f, 0.015f);
+        s.FilteredNoise(0f, 2.2f, 2600f, 220f, 1f, 0.004f, 0.42f);
+        s.Tone(0f, 0.6f, 150f, 62f, 0.75f, 0.003f, 0.14f, Punch);
+        for (var i = 0; i < 10; i++)
+        {
+            var at = 0.25f + 0.9f * (s.Noise() + 1f) * 0.5f;
+            s.FilteredNoise(at, 0.05f, 3000f, 1500f, 0.12f, 0.001f, 0.012f);
+        }
+        s.Saturate(2f);
     });
 
-    /// <summary>A rifle shot: a sharp crack, a short body and a tail off the range's berm.</summary>
-    public static AudioClip RifleShot => _rifle ??= Make("rifle shot", 0.6f, SoundKind.Impact, 79u, s =>
+    /// <summary>A rifle shot, the loudest thing on the range: a hard crack, a short thud and a rolling tail off the berm.</summary>
+    public static AudioClip RifleShot => _rifle ??= Make("rifle shot", 0.9f, SoundKind.Impact, 79u, s =>
     {
-        s.FilteredNoise(0f, 0.2f, 5000f, 1800f, 1f, 0.0008f, 0.03f);
-        s.Tone(0f, 0.15f, 150f, 60f, 0.7f, 0.001f, 0.04f);
-        s.FilteredNoise(0.02f, 0.55f, 900f, 400f, 0.18f, 0.02f, 0.15f);
+        s.FilteredNoise(0f, 0.08f, 3600f, 2600f, 0.55f, 0.0003f, 0.015f);
+        s.FilteredNoise(0f, 0.25f, 2400f, 600f, 1f, 0.0005f, 0.09f);
+        s.Tone(0f, 0.2f, 190f, 70f, 0.8f, 0.0008f, 0.08f, Punch);
+        s.FilteredNoise(0.08f, 0.8f, 1300f, 280f, 0.3f, 0.03f, 0.2f);
+        s.FilteredNoise(0.24f, 0.6f, 900f, 250f, 0.14f, 0.04f, 0.18f);
+        s.Saturate(2.6f);
+    });
+
+    /// <summary>A chain link snapping: two steel clanks.</summary>
+    public static AudioClip ChainSnap => _chain ??= Make("chain snap", 0.5f, SoundKind.Effect, 71u, s =>
+    {
+        s.FilteredNoise(0f, 0.03f, 4000f, 3000f, 0.5f, 0.0005f, 0.008f);
+        s.Tone(0f, 0.4f, 980f, 960f, 0.6f, 0.001f, 0.07f, Clank);
+        s.Tone(0.11f, 0.35f, 760f, 750f, 0.4f, 0.001f, 0.06f, Clank);
     });
 
     /// <summary>Two bright notes rising: a coin collected.</summary>
@@ -118,7 +141,7 @@ public static class GameSounds
 
     /// <summary>Every clip, for a sound check or a test.</summary>
     public static IReadOnlyList<AudioClip> All =>
-        [Click, Whoosh, Splash, GlassShatter, Explosion, RifleShot, Coin, Medal, VictoryFanfare, BackgroundTune];
+        [Click, Whoosh, Splash, GlassShatter, Explosion, RifleShot, ChainSnap, Coin, Medal, VictoryFanfare, BackgroundTune];
 
     /// <summary>The loudness, in LUFS over at least 400 ms, that sounds of <paramref name="kind"/> are levelled to.</summary>
     public static float TargetLoudness(SoundKind kind) => kind switch

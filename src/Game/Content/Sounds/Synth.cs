@@ -97,6 +97,21 @@ internal sealed class Synth
     }
 
     /// <summary>
+    /// Rounds off the loudest parts (a soft clip by tanh of the sound scaled to <paramref name="drive"/> at its
+    /// peak), so a short sound carries more of its energy: how a gunshot stays loud on a small speaker.
+    /// </summary>
+    public void Saturate(float drive)
+    {
+        var max = 0f;
+        foreach (var v in Samples)
+            max = MathF.Max(max, MathF.Abs(v));
+        if (max <= 0f)
+            return;
+        for (var i = 0; i < Samples.Length; i++)
+            Samples[i] = MathF.Tanh(Samples[i] / max * drive);
+    }
+
+    /// <summary>
     /// Scales to <paramref name="loudness"/> LUFS, but never past a peak of <paramref name="ceiling"/>, and fades the
     /// ends of a one-shot sound that does not already start and end at rest (loops run on over their seam).
     /// </summary>

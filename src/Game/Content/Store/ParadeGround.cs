@@ -11,6 +11,9 @@ namespace SandhollowDrillCamp.Content.Store;
 /// </summary>
 public static class ParadeGround
 {
+    /// <summary>Where the ground lies: past the head of the camp's track, clear of the menu's own scenery.</summary>
+    public static readonly Vector3 Site = new(48f, 0f, 0f);
+
     /// <summary>Metres between two spots along the row.</summary>
     public const float SpotSpacing = 4.5f;
 
@@ -20,8 +23,9 @@ public static class ParadeGround
     private static readonly Vector3 ViewOffset = new(0f, 1.65f, -4.4f);
 
     /// <summary>Builds the ground under <paramref name="root"/> and returns each spot and its viewpoint, in order.</summary>
-    public static (Transform[] Spots, Transform[] Views) Build(Transform root, int spots)
+    public static (Transform[] Spots, Transform[] Views) Build(Transform parent, int spots)
     {
+        var root = Node(parent, "Parade Ground", Site, Quaternion.Identity);
         var width = SpotSpacing * spots + 4f;
         var earth = new Material(Palette.Dust, ProceduralTexture.Noise(Color.White, new Color(0.86f, 0.83f, 0.78f), cells: 6, seed: 23)) { TextureScale = 3f };
         Solid(root, "Parade Square", Mesh.Box(width, 0.06f, 7f), earth, new Vector3(0f, 0.03f, 0.8f));

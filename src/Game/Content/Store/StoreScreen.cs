@@ -64,27 +64,17 @@ public static class StoreScreen
 
     private static SceneObject CategoryTemplate(Transform parent)
     {
-        var tile = UiFactory.Group(parent.Object.GetComponent<RectTransform>()!, "CategoryTile", UiPlace.At(0f, 0f, 0f, 0f, 250f, 90f));
-        tile.Object.SetActive(false);
-        var body = UiFactory.Button(tile, "CategoryButton", "", UiPlace.At(0f, 0f, 0f, 0f, 250f, 90f));
-        body.CornerRadius = 14f;
-        body.Object.AddComponent<IdComponent>();
-        body.Object.AddComponent<SelectDefaultItem>();
+        var tile = Tile(parent, "CategoryTile", "CategoryButton", 250f, 90f);
         Picture(tile, "CategoryPicture", UiPlace.At(0f, 0.5f, 8f, 0f, 78f, 78f));
         Frame(tile, "CategoryHighlight", 250f, 90f, 14f);
         var name = UiFactory.Text(tile, "CategoryTitle", "", 20f, UiPlace.At(0f, 0.5f, 92f, 0f, 152f, 40f), TextAnchor.MiddleLeft);
-        name.Effect = TextEffect.Shadow;
+        Label(tile, name);
         return tile.Object;
     }
 
     private static SceneObject EntityTemplate(Transform parent)
     {
-        var tile = UiFactory.Group(parent.Object.GetComponent<RectTransform>()!, "ItemTile", UiPlace.At(0f, 0f, 0f, 0f, 206f, 156f));
-        tile.Object.SetActive(false);
-        var body = UiFactory.Button(tile, "ItemButton", "", UiPlace.At(0f, 0f, 0f, 0f, 206f, 156f));
-        body.CornerRadius = 14f;
-        body.Object.AddComponent<IdComponent>();
-        body.Object.AddComponent<SelectDefaultItem>();
+        var tile = Tile(parent, "ItemTile", "ItemButton", 206f, 156f);
         Picture(tile, "ItemPicture", UiPlace.At(0.5f, 0f, 0f, 4f, 92f, 92f));
 
         var chosen = UiFactory.Image(tile, "ChosenMark", Palette.WarningYellow, UiPlace.At(1f, 0f, -6f, 6f, 84f, 26f), 13f);
@@ -92,8 +82,7 @@ public static class StoreScreen
         UiFactory.Text(chosen, "ChosenLabel", "CHOSEN", 15f, UiPlace.Centre(0f, 0f, 84f, 26f)).Color = Ink;
 
         Frame(tile, "ItemHighlight", 206f, 156f, 14f);
-        var name = UiFactory.Text(tile, "ItemName", "", 17f, UiPlace.At(0.5f, 0f, 0f, 98f, 196f, 24f));
-        name.Effect = TextEffect.Shadow;
+        Label(tile, UiFactory.Text(tile, "ItemName", "", 17f, UiPlace.At(0.5f, 0f, 0f, 98f, 196f, 24f)));
 
         var price = UiFactory.Group(tile, "ItemPrice", UiPlace.At(0.5f, 1f, 0f, -8f, 120f, 26f));
         Coin(price, "ItemCoin", UiPlace.At(0f, 0.5f, 0f, 0f, 22f, 22f));
@@ -101,6 +90,21 @@ public static class StoreScreen
         UiFactory.Text(tile, "ItemOwned", "OWNED", 18f, UiPlace.At(0.5f, 1f, 0f, -8f, 120f, 26f)).Color = Palette.Khaki;
         return tile.Object;
     }
+
+    /// <summary>A switched-off tile template whose first child is its button, carrying the tile's index.</summary>
+    private static RectTransform Tile(Transform parent, string name, string button, float width, float height)
+    {
+        var tile = UiFactory.Group(parent.Object.GetComponent<RectTransform>()!, name, UiPlace.At(0f, 0f, 0f, 0f, width, height));
+        tile.Object.SetActive(false);
+        var body = UiFactory.Button(tile, button, "", UiPlace.At(0f, 0f, 0f, 0f, width, height));
+        body.CornerRadius = 14f;
+        body.Object.AddComponent<IdComponent>();
+        body.Object.AddComponent<SelectDefaultItem>();
+        return tile;
+    }
+
+    /// <summary>The tile's name follows its button's look, dark on the bright hover colour.</summary>
+    private static void Label(RectTransform tile, Text name) => tile.Transform.GetChild(0).Object.GetComponent<Button>()!.Label = name;
 
     private static void Detail(RectTransform screen, AnimStoreUIHandler handler)
     {
@@ -116,6 +120,8 @@ public static class StoreScreen
         handler.priceText.Color = Palette.WarningYellow;
 
         var buy = UiFactory.Button(card, "BuyButton", "Buy", UiPlace.At(0.5f, 0f, 0f, 186f, 240f, 70f), handler.Purchase, 34f);
+        handler.purchaseSound = card.Object.AddComponent<AudioSource>();
+        handler.purchaseSound.Clip = GameSounds.Coin;
         buy.NormalColor = Palette.WarningYellow;
         buy.HoverColor = Color.FromHex("#F5D46A");
         buy.PressedColor = Color.FromHex("#B8901F");
@@ -123,8 +129,7 @@ public static class StoreScreen
         buy.CornerRadius = 16f;
         handler.buyButton = buy.Object;
 
-        handler.itemStatusText = UiFactory.Text(card, "ItemStatusText", "", 17f, UiPlace.At(0.5f, 0f, 0f, 270f, 260f, 96f));
-        handler.itemStatusText.Wrap = true;
+        handler.itemStatusText = UiFactory.Text(card, "ItemStatusText", "", 16f, UiPlace.At(0.5f, 0f, 0f, 270f, 270f, 96f));
         handler.itemStatusText.Color = Cream;
     }
 

@@ -20,6 +20,7 @@ public static class RewardFigures
         UiFactory.Image(box, "RewardRule", Palette.Khaki, UiPlace.At(0.5f, 0f, 0f, top + 78f, 420f, 2f));
         reward.totalTxt = Row(box, "TotalReward", "TOTAL", top + 90f);
         reward.totalTxt.Color = Palette.WarningYellow;
+        RewardPop.On(reward.totalTxt, popOnShow: true);
         return reward;
     }
 

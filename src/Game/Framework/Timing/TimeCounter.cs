@@ -113,7 +113,7 @@ public sealed class TimeCounter : CoroutineDelay
     }
 
     /// <summary>"mm : ss"; the common texts are made once, so a clock shown every frame allocates nothing.</summary>
-    private static string Clock(int minutes, int seconds) =>
+    public static string Clock(int minutes, int seconds) =>
         minutes is >= 0 and < ClockTexts.Minutes && seconds is >= 0 and < 60
             ? ClockTexts.All[minutes * 60 + seconds]
             : minutes.ToString("00", CultureInfo.InvariantCulture) + " : " + seconds.ToString("00", CultureInfo.InvariantCulture);

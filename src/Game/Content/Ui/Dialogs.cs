@@ -1,0 +1,55 @@
+using QelKit;
+using SandhollowDrillCamp.Engine;
+
+namespace SandhollowDrillCamp.Content;
+
+/// <summary>Panels that hold the game: a centred box over a dimmed screen, and the shared video offer built on one.</summary>
+public static class Dialogs
+{
+    private static readonly Color Dim = Color.FromHex("#0E110ACC");
+
+    /// <summary>A full-screen dimmed group with a centred panel box; the group is what is shown and hidden.</summary>
+    public static SceneObject Dialog(Component parent, string name, string title, float height, out Panel box, float width = 640f)
+    {
+        var group = UiFactory.FullGroup(parent, name);
+        UiFades.FadeInWhenShown(group.Object);
+        UiFactory.Image(group, name + "Backdrop", Dim, UiPlace.Centre(0f, 0f, 4000f, 2000f));
+        box = UiFactory.Panel(group, name + "Box", title, UiPlace.Centre(0f, 0f, width, height));
+        return group.Object;
+    }
+
+    /// <summary>A text line under a dialog's title bar, wrapped to the box.</summary>
+    public static Text Line(Panel box, string name, string content, float top = 80f, float height = 110f)
+    {
+        var text = UiFactory.Text(box, name, content, 26f, UiPlace.At(0.5f, 0f, 0f, top, 580f, height));
+        text.Wrap = true;
+        return text;
+    }
+
+    /// <summary>Buttons side by side along the panel's bottom edge, centred.</summary>
+    public static void ButtonRow(Panel box, params (string Name, string Label, Action OnClick)[] buttons)
+    {
+        const float width = 180f;
+        const float gap = 16f;
+        var left = -(buttons.Length * width + (buttons.Length - 1) * gap) * 0.5f + width * 0.5f;
+        for (var i = 0; i < buttons.Length; i++)
+            UiFactory.Button(box, buttons[i].Name, buttons[i].Label, UiPlace.At(0.5f, 1f, left + i * (width + gap), -24f, width, 54f), buttons[i].OnClick);
+    }
+
+    /// <summary>The video offer on its own canvas above the scene's panels, hidden until a request opens it.</summary>
+    public static WatchVideoAdHandler VideoOffer()
+    {
+        var canvas = UiFactory.Canvas("VideoOffer", 30);
+        var dialog = Dialog(canvas, "WatchVideoPanel", "", 280f, out var box);
+        // Hidden before the handler is added: it wakes with its controls set, when first opened.
+        dialog.SetActive(false);
+        var handler = dialog.AddComponent<WatchVideoAdHandler>();
+        box.TitleBarHeight = 0f;
+        handler.TitleText = UiFactory.Text(box, "WatchVideoTitle", "", 34f, UiPlace.At(0.5f, 0f, 0f, 24f, 560f, 48f));
+        handler.TitleText.Color = Palette.WarningYellow;
+        handler.RewardforText = Line(box, "WatchVideoMessage", "");
+        handler.WatchVideo = UiFactory.Button(box, "WatchVideoButton", "WATCH VIDEO", UiPlace.At(0.5f, 1f, -130f, -24f, 230f, 54f));
+        handler.Cancel = UiFactory.Button(box, "CancelVideoButton", "NO THANKS", UiPlace.At(0.5f, 1f, 130f, -24f, 230f, 54f));
+        return handler;
+    }
+}

@@ -1,0 +1,90 @@
+using System.Collections;
+using System.Numerics;
+using SandhollowDrillCamp.Engine;
+
+namespace SandhollowDrillCamp.Shooting;
+
+/// <summary>
+/// A drum floating on the pool with bottles on it: it bobs and rocks; picked by its manager it sinks slowly in a
+/// swirl; when a bottle on it breaks it lets go, falls under physics and is gone five seconds later.
+/// </summary>
+public sealed class Drum : Behaviour
+{
+    private float orgY;
+    public float waveSpeed = 0.5f;
+    private readonly float moveDis = 0.2f;
+    public SceneObject? Particle;
+    public bool drownCheck;
+    public bool isDead;
+    private bool DontDrown;
+    private SceneObject? sinkingEffect;
+
+    /// <summary>Where the sinking swirl comes from.</summary>
+    public SpawnPool? pool;
+
+    [NonSerialized] private bool _drowning;
+
+    public void DrownDrum()
+    {
+        if (_drowning)
+            return;
+        _drowning = true;
+        StartRoutine(Remove());
+    }
+
+    public void SetDontDrown() => DontDrown = true;
+
+    protected override void OnStart() => orgY = Transform.Position.Y;
+
+    protected override void OnUpdate()
+    {
+        if (DontDrown)
+        {
+            isDead = true;
+            RemoveEffect();
+            return;
+        }
+        var now = GameTime.Time;
+        var angles = Transform.LocalEulerAngles;
+        var rock = 3f * MathF.Sin(now * waveSpeed + 1.1f);
+        if (isDead)
+        {
+            var p = Transform.Position;
+            Transform.Position = Vector3.Lerp(p, p - new Vector3(0f, 0.5f, 0f), 0.002f);
+            Transform.LocalEulerAngles = angles with { Z = rock };
+            return;
+        }
+        var at = Transform.Position;
+        Transform.Position = at with { Y = orgY + moveDis * MathF.Sin(now * waveSpeed) };
+        Transform.LocalEulerAngles = angles with { Z = rock };
+        if (!drownCheck)
+            return;
+        if (Particle != null && pool != null)
+        {
+            sinkingEffect = pool.Take(Particle, Transform.Position, Transform.Rotation);
+            sinkingEffect.SetActive(true);
+        }
+        drownCheck = false;
+        isDead = true;
+    }
+
+    private IEnumerator Remove()
+    {
+        yield return new WaitSeconds(1f);
+        RemoveEffect();
+        SceneObject.Destroy(GetComponent<Collider>());
+        if (GetComponent<Rigidbody>() is { } body)
+            body.IsKinematic = false;
+        Enabled = false;
+        yield return new WaitSeconds(4f);
+        Object.SetActive(false);
+    }
+
+    private void RemoveEffect()
+    {
+        if (sinkingEffect == null)
+            return;
+        sinkingEffect.SetActive(false);
+        sinkingEffect = null;
+    }
+}
