@@ -124,7 +124,8 @@ internal sealed partial class RangeTemplates
         Box(obj.Transform, "Roof", new Vector3(size, 0.05f, size), Timber, new Vector3(0f, size - 0.025f, 0f));
         Box(obj.Transform, "SideLeft", new Vector3(0.05f, size, size), Timber, new Vector3(-h, h, 0f));
         Box(obj.Transform, "SideRight", new Vector3(0.05f, size, size), Timber, new Vector3(h, h, 0f));
-        Bottle(obj.Transform, "Bottle", new Vector3(0f, 0.06f, 0.05f), type, riding: false);
+        // Held in place: flying glass from a neighbour must not knock it out of sight.
+        Bottle(obj.Transform, "Bottle", new Vector3(0f, 0.06f, 0.05f), type, riding: true);
         var box = obj.AddComponent<Box>();
         box.L_Door = Door(obj.Transform, "L_Door", new Vector3(-h, h, -h - 0.03f), 1f, "Left");
         box.R_Door = Door(obj.Transform, "R_Door", new Vector3(h, h, -h - 0.03f), -1f, "Right");
