@@ -57,7 +57,11 @@ public sealed class DesktopWindow
             var scripted = _options.Script != null ? new ScriptedInput() : null;
             if (scripted != null)
                 scripted.Play(_options.Script!);
-            EngineLoop.Reset(new SystemClock(), scripted ?? (IInputSource)new RaylibInput());
+            // A replay or a screenshot moves real time on with its fixed frames, so its real-time waits (the
+            // celebration before the complete panel) end on the same frame however fast the frames are made.
+            var fixedFrames = scripted != null || _options.ScreenshotPath != null;
+            var manual = fixedFrames ? new ManualClock(DateTime.Now) : null;
+            EngineLoop.Reset(manual ?? (IClock)new SystemClock(), scripted ?? (IInputSource)new RaylibInput());
             start();
             for (var frame = 0; !_closeAsked && !Rl.WindowShouldClose(); frame++)
             {
@@ -66,7 +70,7 @@ public sealed class DesktopWindow
                 times.BeginFrame();
                 if (scripted != null)
                     scripted.ScreenSize = new System.Numerics.Vector2(Rl.GetScreenWidth(), Rl.GetScreenHeight());
-                var fixedFrames = scripted != null || _options.ScreenshotPath != null;
+                manual?.Advance(FixedFrame);
                 EngineLoop.RunFrame(fixedFrames ? FixedFrame : Math.Min(Rl.GetFrameTime(), 0.1f));
                 audio?.Update();
                 HandleHotkeys();

@@ -68,4 +68,26 @@ public class StoreJourneyTests
         Assert.False(run.Shows("StoreElements"));
         Assert.Same(menuView, Camera.Main);
     }
+
+    [Fact]
+    public void A_course_opened_first_leaves_the_whole_catalogue_for_the_menus_store()
+    {
+        var course = new CourseRun(level: 2, emptyRows: true);
+        course.Click("OkButton");
+        course.Runner.Input.SetAxis("Vertical", 1f);
+        Assert.True(course.Runner.StepUntil(() => course.Shows("LevelCompleteAlert"), 900));
+        course.Runner.Input.SetAxis("Vertical", 0f);
+        course.Runner.StepSeconds(4.05f);
+        course.Click("NextButton");
+        Assert.True(course.Runner.StepUntil(() => SceneManager.ActiveScene.Name == GameScenes.Menu && course.Shows("LevelSelectionPanel"), 600));
+
+        if (course.Shows("DailyRewardPanel"))
+            course.Click("LaterButton");
+        course.Click("LevelBackButton");
+
+        Assert.True(course.Shows("StorePanel"));
+        Assert.Equal(4, AnimStoreUIHandler.Instance.Entities.Count);
+        Assert.All(AnimStoreUIHandler.Instance.Entities, c => Assert.Equal(3, c.Count));
+        Assert.Single(SceneObject.FindObjectsOfType<Inventory>());
+    }
 }

@@ -118,6 +118,24 @@ public class RangeFlowTests
     }
 
     [Fact]
+    public void TheRangeIsReachedFromTheMenusShootingTabAndNextReturnsToItsChooser()
+    {
+        var menu = new SandhollowDrillCamp.Game.Tests.Menu.MenuRun(() => Preferences.SetInt(PrefKeys.UnlockLevelShooting, 1));
+        menu.ToLevels();
+        menu.Click("ShootingTabButton", "ShootingLevel1", "StartButton");
+        Assert.True(menu.Runner.StepUntil(() => SceneManager.ActiveScene.Name == GameScenes.ShootingMode, 900));
+        menu.Runner.Step();
+        Assert.True(menu.Shows("DescriptionPanel"));
+        new SceneObject("Range Bot").AddComponent<SandhollowDrillCamp.Content.Range.RangeAutopilot>();
+        Assert.True(menu.Runner.StepUntil(() => menu.Shows("CompletePanel"), 90 * 60));
+        Assert.Equal(2, Preferences.GetInt(PrefKeys.UnlockLevelShooting));
+
+        menu.Click("NextButton");
+        Assert.True(menu.Runner.StepUntil(() => SceneManager.ActiveScene.Name == GameScenes.Menu, 900));
+        Assert.True(menu.Runner.StepUntil(() => menu.Shows("ShootingLevel2"), 300));
+    }
+
+    [Fact]
     public void RestartGivesAFreshLevelThatCanBeWonAndFailed()
     {
         var run = new RangeRun(level: 1, levelTime: 80f, bot: true);

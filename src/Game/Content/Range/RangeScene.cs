@@ -1,6 +1,7 @@
 using System.Numerics;
 using QelKit;
 using SandhollowDrillCamp.Engine;
+using SandhollowDrillCamp.Platform;
 using SandhollowDrillCamp.Shooting;
 using Timer = SandhollowDrillCamp.Shooting.Timer;
 
@@ -57,7 +58,7 @@ public static class RangeScene
         sound.BackGroundMusic = music;
         sound.clickAudio = click;
 
-        RangeUi.Build(flow, timer, level, RangeLevels.All[level - 1], NewLevel.levelTime);
+        RangeUi.Build(flow, timer, rig.Player.GetComponent<IronSights>()!, level, RangeLevels.All[level - 1], NewLevel.levelTime);
         if (LaunchOptions.Current.Autoplay)
             new SceneObject("Range Bot").AddComponent<RangeAutopilot>();
         yield return 1f;

@@ -42,7 +42,8 @@ internal sealed partial class RangeTemplates
     private static readonly Mesh NeckMesh = Mesh.Cylinder(0.024f, 0.09f, 10);
     private static readonly Mesh LabelMesh = Mesh.Cylinder(0.079f, 0.07f, 14);
     private static readonly Mesh CapMesh = Mesh.Cylinder(0.028f, 0.02f, 10);
-    private static readonly Mesh ShardMesh = Mesh.Box(0.045f, 0.06f, 0.012f);
+    private static readonly Vector3 ShardSize = new(0.08f, 0.11f, 0.014f);
+    private static readonly Mesh ShardMesh = Mesh.Box(ShardSize);
     private static readonly Mesh MarkMesh = Mesh.Cylinder(0.03f, 0.004f, 8);
 
     private readonly Material[] _glass = Array.ConvertAll(GlassColours, c => new Material(c));
@@ -57,7 +58,7 @@ internal sealed partial class RangeTemplates
         _root = root.Transform;
         for (var i = 0; i < _fragments.Length; i++)
             _fragments[i] = Fragments((BottleType)i);
-        GlassBurst = Effect("GlassBurst", 1.2f, (Emitter("Glass", new Color(0.85f, 0.95f, 1f), 0.05f, 0.02f, 4.5f, 0.7f, 70f, 1f), 40),
+        GlassBurst = Effect("GlassBurst", 1.2f, (Emitter("Glass", new Color(0.85f, 0.95f, 1f), 0.08f, 0.03f, 4.5f, 0.8f, 70f, 1f), 50),
             (Emitter("Dust", Palette.Dust.WithAlpha(0.7f), 0.12f, 0.35f, 1.2f, 0.9f, 60f, 0.2f), 14));
         Blast = Effect("Blast", 4f, (Emitter("Fireball", Color.FromHex("#FFC24A"), 1.1f, 2.6f, 3f, 0.55f, 180f, -0.2f, Color.FromHex("#B8321800")), 40),
             (Emitter("Smoke", Color.FromHex("#5E5A52D0"), 0.9f, 3.2f, 1.6f, 3.2f, 180f, -0.08f), 26),
@@ -166,7 +167,15 @@ internal sealed partial class RangeTemplates
         Box(stand.Transform, "Top", new Vector3(0.5f, 0.06f, 0.5f), Timber, new Vector3(0f, height + 0.03f, 0f));
         Piece(stand.Transform, "Disc", Mesh.Cylinder(0.2f, 0.01f, 16), Hazard, new Vector3(0f, height + 0.065f, 0f));
         Box(stand.Transform, "Foot", new Vector3(0.7f, 0.08f, 0.7f), DarkTimber, new Vector3(0f, 0.04f, 0f));
+        Still(stand);
         return stand.Transform;
+    }
+
+    /// <summary>Marks every renderer of <paramref name="obj"/> as scenery that never moves, so it is drawn in a merged batch.</summary>
+    public static void Still(SceneObject obj)
+    {
+        foreach (var r in obj.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
+            r.IsStatic = true;
     }
 
     /// <summary>The bullet marks on the range's scenery: a pooled set of small dark discs.</summary>
@@ -233,7 +242,7 @@ internal sealed partial class RangeTemplates
             shard.Tag = "BreakableThings";
             shard.Layer = Layers.IgnoreRaycast;
             shard.GetComponent<MeshRenderer>()!.CastShadows = false;
-            shard.AddComponent<BoxCollider>().Size = new Vector3(0.045f, 0.06f, 0.012f);
+            shard.AddComponent<BoxCollider>().Size = ShardSize;
             var body = shard.AddComponent<Rigidbody>();
             body.Mass = 1f;
             // Light glass spins fast from the break's torque; the drag lets it settle within a second or two.

@@ -27,13 +27,13 @@ internal static class RangeUi
 
     private static readonly Color Badge = Color.FromHex("#2E3522D9");
 
-    public static void Build(NewLevel flow, Timer timer, int level, RangeLevel data, float levelTime)
+    public static void Build(NewLevel flow, Timer timer, IronSights sights, int level, RangeLevel data, float levelTime)
     {
         var gamePlay = new SceneObject("GamePlayUI");
         gamePlay.AddComponent<CursorLockHide>();
         var hud = UiFactory.Canvas("RangeHud", 8);
         hud.Transform.SetParent(gamePlay.Transform, worldPositionStays: false);
-        Crosshair(hud);
+        Crosshair(hud, sights);
         timer.TimerValText = UiFactory.Text(hud, "TimerText", "", 46f, UiPlace.At(0.5f, 0f, 0f, 32f, 260f, 60f));
         timer.TimerValText.Effect = TextEffect.Outline;
         var levelBadge = UiFactory.Image(hud, "LevelBadge", Badge, UiPlace.At(0f, 0f, 32f, 32f, 170f, 56f), 12f);
@@ -113,9 +113,12 @@ internal static class RangeUi
         ClickReports.BindLevelPanels(panels.Transform);
     }
 
-    private static void Crosshair(Canvas hud)
+    private static void Crosshair(Canvas hud, IronSights sights)
     {
+        var fade = hud.Object.AddComponent<CrosshairFade>();
+        fade.sights = sights;
         var centre = UiFactory.Group(hud, "Crosshair", UiPlace.Centre(0f, 0f, 60f, 60f));
+        fade.cross = centre.Object;
         // Light bars on dark ones, so the cross reads against sky and sand alike.
         var ink = Color.FromHex("#F2EAD3F2");
         var edge = Color.FromHex("#14180CB3");

@@ -1,0 +1,107 @@
+using System.Numerics;
+using SandhollowDrillCamp.Engine;
+using SandhollowDrillCamp.Platform;
+
+namespace SandhollowDrillCamp.Game.Tests.Range;
+
+public class KitTests
+{
+    private static (RangeRun Run, Transform Player, FpsWalker Walker) Playing()
+    {
+        var run = new RangeRun(levelTime: 300f);
+        run.Start();
+        var player = SceneObject.Find("Player")!;
+        return (run, player.Transform, player.GetComponent<FpsWalker>()!);
+    }
+
+    [Fact]
+    public void TheWalkerWalksSprintsCrouchesAndJumpsOnTheCapsule()
+    {
+        var (run, player, walker) = Playing();
+        var start = player.Position;
+        run.Runner.Input.Hold(Key.W);
+        run.Runner.StepSeconds(0.5f);
+        var walked = player.Position.Z - start.Z;
+        Assert.InRange(walked, 1.5f, 2.1f);
+        Assert.True(walker.Moving);
+        run.Runner.Input.Release(Key.W);
+        // The sandbags stop the walk at the firing line, so turn round before sprinting.
+        run.Runner.Input.Hold(Key.S);
+        run.Runner.StepSeconds(0.5f);
+        run.Runner.Input.Release(Key.S);
+        run.Runner.Input.SetAxis("Mouse X", 12f);
+        run.Runner.Step(10);
+        run.Runner.Input.SetAxis("Mouse X", 0f);
+        run.Runner.Step();
+        var from = player.Position;
+        run.Runner.Input.Hold(Key.W);
+        run.Runner.Input.Hold(Key.LeftShift);
+        run.Runner.StepSeconds(0.5f);
+        Assert.True(walker.Sprinting);
+        Assert.True(Vector3.Distance(from, player.Position) > walked * 1.3f);
+        run.Runner.Input.Release(Key.W);
+        run.Runner.Input.Release(Key.LeftShift);
+
+        run.Runner.Input.Tap(Key.C);
+        run.Runner.StepSeconds(0.6f);
+        Assert.True(walker.Crouched);
+        Assert.InRange(Camera.Main!.Transform.Position.Y - player.Position.Y, FpsWalker.CrouchEyeHeight - 0.05f, FpsWalker.CrouchEyeHeight + 0.05f);
+        run.Runner.Input.Tap(Key.C);
+        run.Runner.StepSeconds(0.6f);
+        Assert.False(walker.Crouched);
+
+        var ground = player.Position.Y;
+        run.Runner.Input.Tap(Key.Space);
+        run.Runner.StepSeconds(0.25f);
+        Assert.True(walker.Jumping);
+        Assert.True(player.Position.Y > ground + 0.3f);
+        run.Runner.StepSeconds(0.5f);
+        Assert.False(walker.Jumping);
+        Assert.Equal(ground, player.Position.Y, 1);
+    }
+
+    [Fact]
+    public void ThePadsRightStickAndADragOnTheTouchLookAreaTurnTheView()
+    {
+        var (run, player, _) = Playing();
+        run.Runner.Input.SetAxis("Look X", 1f);
+        run.Runner.StepSeconds(0.5f);
+        run.Runner.Input.SetAxis("Look X", 0f);
+        var yaw = Rotations.ToEuler(player.Rotation).Y;
+        Assert.InRange(yaw, FpsInput.StickDegreesPerSecond * 0.4f, FpsInput.StickDegreesPerSecond * 0.6f);
+
+        var area = SceneObject.FindObjectOfType<TouchLookArea>()!;
+        var centre = area.ScreenRect.Center;
+        run.Runner.Input.MovePointer(centre);
+        run.Runner.Input.PressPointer();
+        run.Runner.Step();
+        for (var i = 1; i <= 10; i++)
+        {
+            run.Runner.Input.MovePointer(centre + new Vector2(-8f * i, 0f));
+            run.Runner.Step();
+        }
+        run.Runner.Input.ReleasePointer();
+        run.Runner.Step();
+        var turned = MathUtil.DeltaAngle(yaw, Rotations.ToEuler(player.Rotation).Y);
+        Assert.True(turned < -5f, $"a drag to the left turned the view by {turned:F1} degrees");
+    }
+
+    [Fact]
+    public void TheRifleFiresNoFasterThanItsRateAndTheTriggerAxisFiresToo()
+    {
+        var (run, _, _) = Playing();
+        var rifle = SceneObject.FindObjectOfType<FpsRifle>()!;
+        run.Runner.Input.SetAxis("Fire", 1f);
+        run.Runner.StepSeconds(1f);
+        run.Runner.Input.SetAxis("Fire", 0f);
+        Assert.InRange(rifle.ShotsFired, 6, 7);
+        Assert.True(SceneObject.FindObjectOfType<ImpactMarks>()!.Shown > 0);
+
+        // The iron sights bring the rifle to the eye and narrow the view.
+        run.Runner.Input.Hold(FpsInput.AimKey);
+        run.Runner.StepSeconds(0.5f);
+        Assert.Equal(1f, SceneObject.FindObjectOfType<IronSights>()!.AimAmount);
+        Assert.InRange(Camera.Main!.FieldOfView, 39f, 41f);
+        Assert.False(SceneObject.Find("Crosshair") is { ActiveInHierarchy: true });
+    }
+}
