@@ -192,7 +192,7 @@ internal sealed unsafe class BareLoop : IDisposable
         Rl.SetShaderValue(shader, Rl.GetShaderLocation(shader, "normalOffset"), 2f * ShadowReach / ShadowSize * 1.5f, ShaderUniformDataType.Float);
         Rl.SetShaderValue(shader, Rl.GetShaderLocation(shader, "texScale"), 0f, ShaderUniformDataType.Float);
         Rl.SetShaderValue(shader, Rl.GetShaderLocation(shader, "unlit"), 0f, ShaderUniformDataType.Float);
-        Rl.SetShaderValue(shader, Rl.GetShaderLocation(shader, "casterRect"), new Vector4(0f, 0f, 1f, 1f), ShaderUniformDataType.Vec4);
+        Rl.SetShaderValueV(shader, Rl.GetShaderLocation(shader, "casterRects"), new[] { new Vector4(0f, 0f, 1f, 1f), default, default, default }, ShaderUniformDataType.Vec4, 4);
     }
 
     private void MergeStatic(List<(Engine.Mesh Mesh, Vector3 Position, Quaternion Rotation)> parts, Engine.Color color)

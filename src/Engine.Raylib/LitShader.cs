@@ -21,7 +21,7 @@ internal sealed unsafe class LitShader
     private readonly int _normalOffset;
     private readonly int _shadowStrength;
     private readonly int _shadowTexel;
-    private readonly int _casterRect;
+    private readonly int _casterRects;
     private Material? _current;
 
     public LitShader(Shader shader, bool instanced)
@@ -42,13 +42,13 @@ internal sealed unsafe class LitShader
         _normalOffset = Rl.GetShaderLocation(shader, "normalOffset");
         _shadowStrength = Rl.GetShaderLocation(shader, "shadowStrength");
         _shadowTexel = Rl.GetShaderLocation(shader, "shadowTexel");
-        _casterRect = Rl.GetShaderLocation(shader, "casterRect");
+        _casterRects = Rl.GetShaderLocation(shader, "casterRects");
     }
 
     public Shader Shader { get; }
 
     /// <summary>Uniforms that hold for the whole frame.</summary>
-    public void SetFrame(Camera camera, Light? sun, bool shadows, Matrix4x4 lightViewProjection, ShadowMap shadowMap, Vector4 casterRect)
+    public void SetFrame(Camera camera, Light? sun, bool shadows, Matrix4x4 lightViewProjection, ShadowMap shadowMap, Vector4[] casterRects)
     {
         _current = null;
         var towardsSun = sun != null ? WorldConversion.Direction(-sun.Transform.Forward) : Vector3.UnitY;
@@ -66,7 +66,7 @@ internal sealed unsafe class LitShader
         Set(_shadowStrength, strength);
         Set(_shadowTexel, 1f / shadowMap.Size);
         Set(_normalOffset, shadowMap.TexelWorldSize * 1.5f);
-        Rl.SetShaderValue(Shader, _casterRect, casterRect, ShaderUniformDataType.Vec4);
+        Rl.SetShaderValueV(Shader, _casterRects, casterRects, ShaderUniformDataType.Vec4, casterRects.Length);
     }
 
     /// <summary>

@@ -24,8 +24,7 @@ internal sealed partial class Renderer
             _shadowGroups[i].Count = 0;
         _transparentCount = 0;
         long casters = 17;
-        var casterMin = new Vector2(float.MaxValue);
-        var casterMax = new Vector2(float.MinValue);
+        _casterRects.Clear();
         var eye = camera.Transform.Position;
         var renderers = RenderWorld.Renderers;
         for (var i = 0; i < renderers.Count; i++)
@@ -46,8 +45,7 @@ internal sealed partial class Renderer
                 casters = (casters * 31 + r.Transform.Version + 1) * 31 + RuntimeHelpers.GetHashCode(r.Mesh);
                 var across = new Vector2(Vector3.Dot(_sunRight, centre), Vector3.Dot(_sunUp, centre));
                 var reach = new Vector2(Vector3.Dot(Vector3.Abs(_sunRight), extents), Vector3.Dot(Vector3.Abs(_sunUp), extents));
-                casterMin = Vector2.Min(casterMin, across - reach);
-                casterMax = Vector2.Max(casterMax, across + reach);
+                _casterRects.Add(across - reach, across + reach);
             }
             if (!seen)
                 continue;
@@ -59,7 +57,6 @@ internal sealed partial class Renderer
             GroupOf(r.Mesh, r.Material).Add(model);
         }
         _casterSignature = casters;
-        _casterBounds = (casterMin, casterMax);
     }
 
     private DrawGroup GroupOf(Mesh mesh, Material material)

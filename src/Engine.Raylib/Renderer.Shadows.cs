@@ -26,8 +26,8 @@ internal sealed partial class Renderer
     private int _sceneryGeneration = -1;
     private long _casterSignature;
     private long _drawnCasters = -1;
-    private (Vector2 Min, Vector2 Max) _casterBounds;
-    private Vector4 _casterRect;
+    private readonly CasterRects _casterRects = new();
+    private readonly Vector4[] _casterMap = new Vector4[CasterRects.Capacity];
 
     /// <summary>
     /// Places the square the sun's map covers around where the camera looks. It stays put while the focus drifts less
@@ -80,7 +80,8 @@ internal sealed partial class Renderer
     {
         var scenery = _squareMoved || _sceneryGeneration != _static.Generation;
         var casters = scenery || _casterSignature != _drawnCasters;
-        _casterRect = CasterRect();
+        var half = _squareReach * (1f + ShadowStep);
+        _casterRects.ToMap(new Vector2(_squareCentre.X - half, _squareCentre.Y - half), 2f * half, 3f / _shadow.Size, _casterMap);
         if (!casters)
         {
             ShadowPass = ShadowPass.Kept;
@@ -129,23 +130,6 @@ internal sealed partial class Renderer
             for (var m = 0; m < batch.Meshes.Count; m++)
                 DrawOne(batch.Meshes[m], _depthMaterial, Matrix4x4.Identity);
         }
-    }
-
-    /// <summary>
-    /// Where on the map the moving casters lie (u and v from 0 to 1, a few texels wider for the filter): only there
-    /// does the lit pass look them up. Empty when there are none.
-    /// </summary>
-    private Vector4 CasterRect()
-    {
-        var (min, max) = _casterBounds;
-        if (min.X > max.X)
-            return new Vector4(2f, 2f, -1f, -1f);
-        var half = _squareReach * (1f + ShadowStep);
-        var low = new Vector2(_squareCentre.X - half, _squareCentre.Y - half);
-        var margin = 3f / _shadow.Size;
-        var from = (min - low) / (2f * half) - new Vector2(margin);
-        var to = (max - low) / (2f * half) + new Vector2(margin);
-        return new Vector4(from.X, from.Y, to.X, to.Y);
     }
 
     /// <summary>The maps must be drawn again next frame (the scene changed under them).</summary>

@@ -110,8 +110,8 @@ internal sealed unsafe partial class Renderer : IDisposable
         Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
         Rl.BeginMode3D(_view);
         var lightViewProjection = shadows ? _shadowViewProjection : Matrix4x4.Identity;
-        _lit.SetFrame(camera, sun, shadows, lightViewProjection, _shadow, _casterRect);
-        _litInstanced.SetFrame(camera, sun, shadows, lightViewProjection, _shadow, _casterRect);
+        _lit.SetFrame(camera, sun, shadows, lightViewProjection, _shadow, _casterMap);
+        _litInstanced.SetFrame(camera, sun, shadows, lightViewProjection, _shadow, _casterMap);
         DrawOpaque(view);
         DrawTransparent();
         DrawParticles();

@@ -34,7 +34,7 @@ internal static class Shaders
         uniform sampler2D texture0;
         uniform sampler2D texture1;
         uniform sampler2D texture2;
-        uniform vec4 casterRect;
+        uniform vec4 casterRects[4];
         uniform float texScale;
         uniform float unlit;
         uniform vec3 sunDir;
@@ -61,7 +61,18 @@ internal static class Shaders
             return mix(mix(a, b, f.x), mix(c, d, f.x), f.y);
         }
 
-        // The still scenery's map everywhere; the moving casters' map only inside their rectangle, so most pixels
+        bool nearCaster(vec2 p)
+        {
+            for (int i = 0; i < 4; i++)
+            {
+                vec4 r = casterRects[i];
+                if (p.x >= r.x && p.y >= r.y && p.x <= r.z && p.y <= r.w)
+                    return true;
+            }
+            return false;
+        }
+
+        // The still scenery's map everywhere; the moving casters' map only inside their rectangles, so most pixels
         // pay for one map.
         float sunVisible(vec3 n, float ndl)
         {
@@ -75,7 +86,7 @@ internal static class Shaders
             vec2 f = fract(cell);
             vec2 base = (floor(cell) + 0.5) * t;
             float lit = depthVisible(texture1, base, f, t, z);
-            if (lit > 0.0 && p.x >= casterRect.x && p.y >= casterRect.y && p.x <= casterRect.z && p.y <= casterRect.w)
+            if (lit > 0.0 && nearCaster(p.xy))
                 lit = min(lit, depthVisible(texture2, base, f, t, z));
             return mix(1.0, lit, shadowStrength);
         }
