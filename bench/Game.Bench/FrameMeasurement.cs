@@ -9,7 +9,8 @@ public sealed record FrameMeasurement(IFrameBenchmark Benchmark, double MedianNa
 
     public bool MeetsTargets =>
         (Benchmark.TargetNanosecondsPerItem is not { } time || MedianNanosecondsPerItem <= time) &&
-        (Benchmark.TargetBytesPerStep is not { } bytes || MeanBytes <= bytes);
+        (Benchmark.TargetBytesPerStep is not { } bytes || MeanBytes <= bytes) &&
+        Benchmark.OwnTargetsMet;
 
     public static FrameMeasurement Run(IFrameBenchmark benchmark)
     {

@@ -23,6 +23,9 @@ public interface IFrameBenchmark
     /// <summary>The most a step may allocate on average, in bytes; null for no target.</summary>
     double? TargetBytesPerStep => null;
 
+    /// <summary>Whether the checks it makes for itself at cleanup (a ratio to a bare loop, say) held; true when it makes none.</summary>
+    bool OwnTargetsMet => true;
+
     void Setup();
 
     void Step();

@@ -23,6 +23,9 @@ public sealed class PhysicsStepBenchmark : IFrameBenchmark
 
     public double? TargetBytesPerStep => 0;
 
+    /// <summary>Whether the side-by-side ratio to bare Jitter2 held, so that a miss fails the run's exit code.</summary>
+    public bool OwnTargetsMet { get; private set; } = true;
+
     // Long enough for the tiered JIT to finish with the physics code before anything is measured.
     public int WarmupSteps => 3000;
 
@@ -79,6 +82,7 @@ public sealed class PhysicsStepBenchmark : IFrameBenchmark
             }
         }
         var ratio = Median(ours) / Median(jitter);
+        OwnTargetsMet = ratio <= TargetRatio;
         var toMicroseconds = 1e6 / Stopwatch.Frequency;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"physics.step vs bare Jitter2, side by side: {Median(ours) * toMicroseconds:0.0} us / {Median(jitter) * toMicroseconds:0.0} us = ratio {ratio:0.00} (target <= {TargetRatio}) {(ratio <= TargetRatio ? "ok" : "MISSED")}"));

@@ -19,6 +19,19 @@ public static class Log
     /// <summary>Raised for every line written, for tests and on-screen consoles.</summary>
     public static event Action<LogLevel, string>? Written;
 
+    /// <summary>
+    /// Whether a line at <paramref name="level"/> would go anywhere (the console, the log file or a listener); callers
+    /// on hot paths ask before building the text.
+    /// </summary>
+    public static bool Writes(LogLevel level)
+    {
+        if (level == LogLevel.Off)
+            return false;
+        if (level >= Level)
+            return true;
+        return level >= LogLevel.Info && (_file != null || Written != null);
+    }
+
     public static void Debug(string message) => Write(LogLevel.Debug, message);
 
     public static void Info(string message) => Write(LogLevel.Info, message);
@@ -73,10 +86,9 @@ public static class Log
 
     public static void Write(LogLevel level, string message)
     {
-        var toConsole = level >= Level && level != LogLevel.Off;
-        var kept = toConsole || level >= LogLevel.Info;
-        if (!kept || level == LogLevel.Off)
+        if (!Writes(level))
             return;
+        var toConsole = level >= Level;
         var line = Line(level, message);
         if (toConsole)
             (level >= LogLevel.Warn ? Console.Error : Console.Out).WriteLine(line);

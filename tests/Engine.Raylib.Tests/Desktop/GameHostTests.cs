@@ -93,4 +93,23 @@ public class GameHostTests
             Directory.Delete(dataDir, recursive: true);
         }
     }
+
+    [Fact]
+    public void A_headless_run_ends_at_the_games_quit_through_the_quit_step()
+    {
+        var dataDir = Path.Combine(Path.GetTempPath(), $"sdc-{Guid.NewGuid():N}");
+        try
+        {
+            var script = InputScript.Parse("10 click QuitButton\n");
+            var started = System.Diagnostics.Stopwatch.StartNew();
+            Assert.Equal(0, GameHost.Run(new LaunchOptions { Scene = GameScenes.Showroom, Headless = true, Frames = 1_000_000, InputScript = script, DataDir = dataDir }));
+            // A million frames would take minutes; the quit ended the run at once, and the crates were saved on the way out.
+            Assert.True(started.Elapsed < TimeSpan.FromSeconds(60));
+            Assert.Equal(120, new FileInfo(Path.Combine(dataDir, "saveFile")).Length);
+        }
+        finally
+        {
+            Directory.Delete(dataDir, recursive: true);
+        }
+    }
 }

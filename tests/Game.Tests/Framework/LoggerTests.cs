@@ -31,6 +31,39 @@ public class LoggerTests
         Assert.Equal(["[" + runner.Clock.Now + "]System.Int32 - ready"], log.Lines);
     }
 
+    private sealed class Probe
+    {
+        public int Formatted { get; private set; }
+
+        public override string ToString()
+        {
+            Formatted++;
+            return "probe";
+        }
+    }
+
+    [Fact]
+    public void An_interpolated_message_is_formatted_only_when_its_line_is_written()
+    {
+        var runner = new HeadlessRunner();
+        var probe = new Probe();
+        Logger.IsActivated = true;
+        // No listener and no log file: an info line goes nowhere, so nothing is built.
+        Logger.Log(1, $"quiet {probe}");
+        Assert.Equal(0, probe.Formatted);
+        Assert.False(Logger.Writes);
+
+        using (var log = new LogCapture())
+        {
+            Logger.Log(1, $"heard {probe}");
+            Logger.IsActivated = false;
+            Logger.Log(1, $"switched off {probe}");
+            Logger.IsActivated = true;
+            Assert.Equal(["[" + runner.Clock.Now + "]System.Int32 - heard probe"], log.Lines);
+        }
+        Assert.Equal(1, probe.Formatted);
+    }
+
     private static LogSettings NewSettings(bool isActive)
     {
         var obj = new SceneObject("LogSettings");

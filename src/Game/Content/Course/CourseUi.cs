@@ -42,7 +42,13 @@ internal static class CourseUi
         UiFactory.Button(controls, "PauseButton", "II", UiPlace.At(1f, 0f, -32f, 32f, 64f, 64f), game.OnClickPause, 26f);
         var touch = TouchControls.Build(Buttons);
         touch.Transform.SetParent(gamePlay.Transform, worldPositionStays: false);
-        touch.Transform.Find("ActionButton")!.Object.SetActive(false);
+        // The action button shows only while an obstacle is offered: it stands out, rimmed in yellow, on every device.
+        var action = touch.Transform.Find("ActionButton")!;
+        touch.Object.GetComponent<ControlHints>()!.KeepStrong(action.Object.GetComponent<TouchButton>()!);
+        action.Find("ActionButtonRim")!.Object.GetComponent<Image>()!.Color = Palette.WarningYellow;
+        action.Find("ActionButtonFace")!.Object.GetComponent<Image>()!.Color = Color.FromHex("#3F4A2AE6");
+        action.Object.GetComponent<TouchButton>()!.FaceColor = Color.FromHex("#3F4A2AE6");
+        action.Object.SetActive(false);
         var crouch = touch.Transform.Find("CrouchButton")!;
         var crouchState = crouch.Object.AddComponent<CrouchButtonState>();
         crouchState.soldier = flow.player?.Object.GetComponent<MovementInput>();

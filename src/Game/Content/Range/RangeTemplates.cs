@@ -167,7 +167,15 @@ internal sealed partial class RangeTemplates
         Box(stand.Transform, "Top", new Vector3(0.5f, 0.06f, 0.5f), Timber, new Vector3(0f, height + 0.03f, 0f));
         Piece(stand.Transform, "Disc", Mesh.Cylinder(0.2f, 0.01f, 16), Hazard, new Vector3(0f, height + 0.065f, 0f));
         Box(stand.Transform, "Foot", new Vector3(0.7f, 0.08f, 0.7f), DarkTimber, new Vector3(0f, 0.04f, 0f));
+        Still(stand);
         return stand.Transform;
+    }
+
+    /// <summary>Marks every renderer of <paramref name="obj"/> as scenery that never moves, so it is drawn in a merged batch.</summary>
+    public static void Still(SceneObject obj)
+    {
+        foreach (var r in obj.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
+            r.IsStatic = true;
     }
 
     /// <summary>The bullet marks on the range's scenery: a pooled set of small dark discs.</summary>

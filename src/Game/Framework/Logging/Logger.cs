@@ -1,5 +1,6 @@
-using EngineLog = SandhollowDrillCamp.Engine.Log;
+using System.Runtime.CompilerServices;
 using SandhollowDrillCamp.Engine;
+using EngineLog = SandhollowDrillCamp.Engine.Log;
 
 namespace Qel_Logger;
 
@@ -8,10 +9,46 @@ public static class Logger
 {
     public static bool IsActivated = true;
 
+    /// <summary>Whether a line would be written now: the logger is on and the engine's log would keep an info line.</summary>
+    public static bool Writes => IsActivated && EngineLog.Writes(LogLevel.Info);
+
     /// <summary>Writes "[local date and time]Full.TypeName - message" while activated; <paramref name="type"/> only names T.</summary>
     public static void Log<T>(T type, string message)
     {
-        if (IsActivated)
+        if (Writes)
             EngineLog.Info("[" + GameTime.Now + "]" + typeof(T).FullName + " - " + message);
+    }
+
+    /// <summary>
+    /// The same line from an interpolated message, whose text is built only when the line will be written, so callers
+    /// on hot paths pay nothing while the log is quiet.
+    /// </summary>
+    public static void Log<T>(T type, ref Message message)
+    {
+        if (message.Enabled)
+            Log(type, message.Text());
+    }
+
+    /// <summary>An interpolated log message that formats nothing unless <see cref="Writes"/>.</summary>
+    [InterpolatedStringHandler]
+    public ref struct Message
+    {
+        private DefaultInterpolatedStringHandler _text;
+
+        public Message(int literalLength, int formattedCount, out bool enabled)
+        {
+            Enabled = enabled = Writes;
+            _text = enabled ? new DefaultInterpolatedStringHandler(literalLength, formattedCount) : default;
+        }
+
+        internal bool Enabled { get; }
+
+        public void AppendLiteral(string value) => _text.AppendLiteral(value);
+
+        public void AppendFormatted<TValue>(TValue value) => _text.AppendFormatted(value);
+
+        public void AppendFormatted<TValue>(TValue value, string? format) => _text.AppendFormatted(value, format);
+
+        internal string Text() => _text.ToStringAndClear();
     }
 }
