@@ -40,7 +40,7 @@ public class PersonalBestTests
         Assert.Equal(1, PersonalBests.Stars(PersonalBests.Course, 1));
         Assert.True(run.Shows("NewBest"));
         Assert.Equal("TIME " + PersonalBests.FormatTime(first), run.Runner.TextOf("RunTimeText"));
-        Assert.Equal(first, Preferences.GetInt("BestTime_Course_1"));
+        Assert.Equal(PersonalBests.FormatTime(first), PersonalBests.FormatTime(Preferences.GetInt("BestTime_Course_1")));
 
         var second = Finish(run, wait: 0f, restart: true);
         Assert.True(second < first);
@@ -52,7 +52,7 @@ public class PersonalBestTests
         Assert.True(third > second);
         Assert.False(run.Shows("NewBest"));
         Assert.Equal("BEST " + PersonalBests.FormatTime(second), run.Runner.TextOf("BestTimeText"));
-        Assert.Equal(second, Preferences.GetInt("BestTime_Course_1"));
+        Assert.Equal(PersonalBests.FormatTime(second), PersonalBests.FormatTime(Preferences.GetInt("BestTime_Course_1")));
         Assert.Equal(3, Preferences.GetInt("Stars_Course_1"));
         Assert.Equal(1, Preferences.GetInt(PrefKeys.CurrentLevel));
     }
@@ -74,7 +74,7 @@ public class PersonalBestTests
         Assert.True(run.Shows("NewBest"));
     }
 
-    /// <summary>Plays the level from its briefing, standing still for <paramref name="wait"/> seconds first; returns the stored run time.</summary>
+    /// <summary>Plays the level from its briefing, standing still for <paramref name="wait"/> seconds first; returns the run's time as shown, in milliseconds.</summary>
     private static int Finish(CourseRun run, float wait, bool restart = false)
     {
         if (restart)
