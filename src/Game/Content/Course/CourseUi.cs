@@ -76,9 +76,10 @@ internal static class CourseUi
         Dialogs.ButtonRow(box, ("ResumeButton", "RESUME", game.OnClickResume), ("PauseRestartButton", "RESTART", game.OnClickRestart), ("PauseHomeButton", "HOME", game.OnClickHome));
         game.PausePanel = pause;
 
-        var complete = Dialogs.Dialog(panels, "LevelCompletePanel", "LEVEL COMPLETE", 360f, out box);
-        UiFactory.Text(box, "CompleteText", "Course cleared. Well done, recruit!", 26f, UiPlace.At(0.5f, 0f, 0f, 64f, 580f, 40f));
-        RewardFigures.Build(complete, box, 118f, LevelComplete.SceneType.Training);
+        var complete = Dialogs.Dialog(panels, "LevelCompletePanel", "LEVEL COMPLETE", 460f, out box);
+        UiFactory.Text(box, "CompleteText", "Course cleared. Well done, recruit!", 26f, UiPlace.At(0.5f, 0f, 0f, 62f, 580f, 40f));
+        RewardFigures.Build(complete, box, 212f, LevelComplete.SceneType.Training);
+        game.resultBoard = ResultFigures.Build(complete, box, 104f, withAccuracy: false);
         Dialogs.ButtonRow(box, ("NextButton", "NEXT", game.OnClickNext), ("CompleteRestartButton", "RESTART", game.OnClickRestart), ("CompleteHomeButton", "HOME", game.OnClickHome));
         game.levelCompletePanel = complete;
 
