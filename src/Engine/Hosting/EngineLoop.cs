@@ -104,5 +104,6 @@ public static class EngineLoop
         FrameSteps.RunLateUpdates();
 
         Destruction.Run();
+        UiFocus.Settle();
     }
 }

@@ -48,13 +48,7 @@ public static class UiFocus
         PadBackPressed = false;
         if (Input.PointerDelta != Vector2.Zero && UiPointer.Hovered is { } hovered && CanTake(hovered))
             Focused = hovered;
-        if (Focused != null && !CanTake(Focused))
-        {
-            if (Focused.IsActiveAndEnabled)
-                Cover(Focused);
-            Focused = null;
-        }
-        Focused ??= Uncovered() ?? Default();
+        Settle();
         if (Focused == null)
         {
             _held = Vector2.Zero;
@@ -71,6 +65,21 @@ public static class UiFocus
         var page = (Input.GetKeyDown(KeyNames.KeyOf(PadButton.RightShoulder)) ? 1 : 0) - (Input.GetKeyDown(KeyNames.KeyOf(PadButton.LeftShoulder)) ? 1 : 0);
         if (page != 0 && PageTurner.Around(Focused) is { } turner)
             turner.OnTurn.Invoke(page);
+    }
+
+    /// <summary>
+    /// Frame phase 7, and before the keys are read: a focus that went away (its panel closed or covered) moves on, so
+    /// the frame drawn and the next frame's keys see where it went.
+    /// </summary>
+    internal static void Settle()
+    {
+        if (Focused != null && !CanTake(Focused))
+        {
+            if (Focused.IsActiveAndEnabled)
+                Cover(Focused);
+            Focused = null;
+        }
+        Focused ??= Uncovered() ?? Default();
     }
 
     internal static void Reset()
@@ -193,13 +202,19 @@ public static class UiFocus
         return MathF.Abs(x) >= MathF.Abs(y) ? new Vector2(MathF.Sign(x), 0f) : new Vector2(0f, -MathF.Sign(y));
     }
 
+    /// <summary>Whether <paramref name="b"/> overlaps <paramref name="a"/>'s row (moving sideways) or column (moving up or down).</summary>
+    private static bool InLine(Rect a, Rect b, Vector2 direction) =>
+        direction.X != 0f ? a.Y < b.YMax && b.Y < a.YMax : a.X < b.XMax && b.X < a.XMax;
+
     /// <summary>
-    /// Focuses the nearest control ahead in <paramref name="direction"/>, sideways distance counting double, so that a
-    /// control in line wins over a nearer one off to the side.
+    /// Focuses the nearest control ahead in <paramref name="direction"/>: one in line (overlapping the focused control's
+    /// row or column) first, else the one whose distance ahead plus twice its distance aside is least.
     /// </summary>
     private static void Move(Vector2 direction)
     {
-        var from = Focused!.ScreenRect.Center;
+        const float OutOfLine = 1e5f;
+        var rect = Focused!.ScreenRect;
+        var from = rect.Center;
         Selectable? best = null;
         var bestScore = float.PositiveInfinity;
         var canvases = Canvas.Sorted;
@@ -218,6 +233,8 @@ public static class UiFocus
                 if (ahead < 1f)
                     continue;
                 var score = ahead + 2f * MathF.Abs(offset.X * direction.Y - offset.Y * direction.X);
+                if (!InLine(rect, control.ScreenRect, direction))
+                    score += OutOfLine;
                 if (score < bestScore && CanTake(control))
                 {
                     best = control;
