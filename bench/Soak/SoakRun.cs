@@ -24,6 +24,9 @@ public sealed class SoakRun(int seed)
     /// </summary>
     public const int FirstWeighings = 5;
 
+    private const int SamplesPerReturn = 3;
+    private const int SampleSpacing = 30;
+
     private static readonly Key[] Keys =
     [
         Key.W, Key.A, Key.S, Key.D, Key.Up, Key.Down, Key.Left, Key.Right, Key.Space, Key.C, Key.LeftShift, Key.Tab,
@@ -38,7 +41,9 @@ public sealed class SoakRun(int seed)
     private readonly HashSet<string> _visited = [];
     private readonly List<string> _errors = [];
     private HeadlessRunner _runner = null!;
-    private bool _menuReturned;
+    private int _samplesLeft;
+    private int _nextSample;
+    private long _lightest;
     private long _firstHeap;
     private long _largestHeap;
     private int _weighings;
@@ -82,7 +87,7 @@ public sealed class SoakRun(int seed)
                     _fault = $"the game logged an error: {_errors[0]}";
                 else
                     CheckTransforms();
-                if (_menuReturned && _fault == null)
+                if (_samplesLeft > 0 && _frame >= _nextSample && _fault == null)
                     Weigh();
                 if (_fault != null)
                     NoteWhere();
@@ -197,13 +202,22 @@ public sealed class SoakRun(int seed)
 
     private static bool Finite(Quaternion q) => float.IsFinite(q.X) && float.IsFinite(q.Y) && float.IsFinite(q.Z) && float.IsFinite(q.W);
 
+    /// <summary>
+    /// One weighing of a return to the menu: the lightest of a few a half second apart while the menu stays, so that a
+    /// passing buffer (a pooled array, garbage of the last frame) does not read as growth, while anything kept does.
+    /// </summary>
     private void Weigh()
     {
-        _menuReturned = false;
-        // Weighing waits until every scene has been seen once, so that what each makes once and keeps is in.
-        if (_visited.Count < GameScenes.Names.Count)
+        var leftMenu = SceneManager.ActiveScene.Name != GameScenes.Menu;
+        if (!leftMenu)
+            _lightest = Math.Min(_lightest, GC.GetTotalMemory(forceFullCollection: true));
+        _nextSample = _frame + SampleSpacing;
+        if (--_samplesLeft > 0 && !leftMenu)
             return;
-        var heap = GC.GetTotalMemory(forceFullCollection: true);
+        _samplesLeft = 0;
+        if (_lightest == long.MaxValue)
+            return;
+        var heap = _lightest;
         _largestHeap = Math.Max(_largestHeap, heap);
         if (++_weighings <= FirstWeighings)
         {
@@ -217,8 +231,13 @@ public sealed class SoakRun(int seed)
     private void OnSceneLoaded(Scene scene)
     {
         _visited.Add(scene.Name);
-        if (scene.Name == GameScenes.Menu)
-            _menuReturned = true;
+        // Weighing waits until every scene has been seen once, so that what each makes once and keeps is in.
+        if (scene.Name == GameScenes.Menu && _visited.Count == GameScenes.Names.Count)
+        {
+            _samplesLeft = SamplesPerReturn;
+            _nextSample = _frame;
+            _lightest = long.MaxValue;
+        }
     }
 
     private void OnLog(LogLevel level, string message)

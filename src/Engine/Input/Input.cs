@@ -22,6 +22,7 @@ public static class Input
     private static readonly bool[] ButtonPressed = new bool[3];
     private static readonly bool[] ButtonReleased = new bool[3];
     private static readonly bool[] ButtonPressedSincePhysics = new bool[3];
+    private static readonly bool[] ButtonReleasedSincePhysics = new bool[3];
     private static readonly Dictionary<string, float> VirtualAxes = [];
     private static IInputSource? _source;
     private static Vector2? _virtualClick;
@@ -71,7 +72,8 @@ public static class Input
     public static bool GetPointerDown(PointerButton button) =>
         GameTime.InPhysicsStep ? ButtonPressedSincePhysics[(int)button] : ButtonPressed[(int)button];
 
-    public static bool GetPointerUp(PointerButton button) => ButtonReleased[(int)button];
+    public static bool GetPointerUp(PointerButton button) =>
+        GameTime.InPhysicsStep ? ButtonReleasedSincePhysics[(int)button] : ButtonReleased[(int)button];
 
     public static Touch GetTouch(int index)
     {
@@ -165,7 +167,10 @@ public static class Input
             ButtonReleased[(int)b] |= !ButtonHeld[(int)b];
         }
         for (var i = 0; i < ButtonHeld.Length; i++)
+        {
             ButtonPressedSincePhysics[i] |= ButtonPressed[i];
+            ButtonReleasedSincePhysics[i] |= ButtonReleased[i];
+        }
 
         PointerDelta = State.Pointer - PointerPosition;
         PointerPosition = State.Pointer;
@@ -178,6 +183,7 @@ public static class Input
         Array.Clear(PressedSincePhysics);
         Array.Clear(ReleasedSincePhysics);
         Array.Clear(ButtonPressedSincePhysics);
+        Array.Clear(ButtonReleasedSincePhysics);
     }
 
     internal static void Reset(IInputSource? source)

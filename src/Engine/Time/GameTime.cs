@@ -2,7 +2,9 @@ namespace SandhollowDrillCamp.Engine;
 
 /// <summary>
 /// Frame and physics time. Game time (<see cref="Time"/>, <see cref="DeltaTime"/>) is scaled by <see cref="TimeScale"/>
-/// and stands still at 0; real time comes from the <see cref="Clock"/> whatever the scale.
+/// and stands still at 0; real time comes from the <see cref="Clock"/> whatever the scale. A frame keeps the scale it
+/// began with: a change made during a frame (a pause button, Escape) takes effect from the next frame, for its physics
+/// steps, its <see cref="DeltaTime"/> and its scaled waits alike, so no frame is half paused.
 /// </summary>
 public static class GameTime
 {
@@ -10,6 +12,9 @@ public static class GameTime
     internal const double Epsilon = 1e-5;
 
     private static float _timeScale = 1f;
+
+    /// <summary>The scale this frame began with; <see cref="TimeScale"/> may already hold the next frame's.</summary>
+    private static float _frameScale = 1f;
 
     /// <summary>Seconds of one physics step.</summary>
     public const float FixedDeltaTime = 0.02f;
@@ -20,7 +25,7 @@ public static class GameTime
     public static IClock Clock { get; internal set; } = new SystemClock();
 
     /// <summary>Scaled seconds since the last frame; the physics step length inside a physics step.</summary>
-    public static float DeltaTime => InPhysicsStep ? FixedDeltaTime : UnscaledDeltaTime * _timeScale;
+    public static float DeltaTime => InPhysicsStep ? FixedDeltaTime : UnscaledDeltaTime * _frameScale;
 
     /// <summary>Real seconds since the last frame.</summary>
     public static float UnscaledDeltaTime { get; private set; }
@@ -38,7 +43,7 @@ public static class GameTime
     /// <summary>The local date and time of the clock.</summary>
     public static DateTime Now => Clock.Now;
 
-    /// <summary>Game seconds per real second; 0 freezes game time, physics and scaled waits.</summary>
+    /// <summary>Game seconds per real second; 0 freezes game time, physics and scaled waits from the next frame on.</summary>
     public static float TimeScale
     {
         get => _timeScale;
@@ -74,10 +79,11 @@ public static class GameTime
     {
         FrameCount++;
         UnscaledDeltaTime = unscaledDelta;
-        TimeAsDouble += (double)unscaledDelta * _timeScale;
+        _frameScale = _timeScale;
+        TimeAsDouble += (double)unscaledDelta * _frameScale;
         // The same weight a common engine smoothing uses: a fifth of the new frame each time.
-        SmoothDeltaTime += (unscaledDelta * _timeScale - SmoothDeltaTime) * 0.2f;
-        PhysicsAccumulator += (double)unscaledDelta * _timeScale;
+        SmoothDeltaTime += (unscaledDelta * _frameScale - SmoothDeltaTime) * 0.2f;
+        PhysicsAccumulator += (double)unscaledDelta * _frameScale;
     }
 
     /// <summary>How many physics steps this frame owes; the accumulator keeps the remainder.</summary>
@@ -104,6 +110,7 @@ public static class GameTime
         Clock = clock;
         RealStart = clock.RealTime;
         _timeScale = 1f;
+        _frameScale = 1f;
         UnscaledDeltaTime = 0f;
         TimeAsDouble = 0;
         PhysicsAccumulator = 0;

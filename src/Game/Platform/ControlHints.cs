@@ -14,8 +14,9 @@ public sealed class ControlHints : Behaviour
     public const float Faint = 0.45f;
 
     [NonSerialized] private readonly List<(TouchButton Button, Text Word, Text KeyName)> _buttons = [];
-    [NonSerialized] private readonly List<(Image Image, Color Full)> _plates = [];
-    [NonSerialized] private readonly List<(Text Text, Color Full)> _labels = [];
+    [NonSerialized] private readonly List<TouchButton> _cues = [];
+    [NonSerialized] private readonly List<(Image Image, Color Full, TouchButton? Owner)> _plates = [];
+    [NonSerialized] private readonly List<(Text Text, Color Full, TouchButton? Owner)> _labels = [];
     [NonSerialized] private TouchStick? _stick;
     [NonSerialized] private InputDevice? _shown;
 
@@ -26,15 +27,25 @@ public sealed class ControlHints : Behaviour
     {
         _stick = stick;
         foreach (var plate in plates)
-            _plates.Add((plate, plate.Color));
+            _plates.Add((plate, plate.Color, null));
     }
 
     public void AddButton(TouchButton button, Image rim, Text word, Text keyName)
     {
         _buttons.Add((button, word, keyName));
-        _plates.Add((rim, rim.Color));
-        _labels.Add((word, word.Color));
-        _labels.Add((keyName, keyName.Color));
+        _plates.Add((rim, rim.Color, button));
+        _labels.Add((word, word.Color, button));
+        _labels.Add((keyName, keyName.Color, button));
+    }
+
+    /// <summary>
+    /// Leaves <paramref name="button"/>'s looks alone whatever the device (it still names its key): a button that
+    /// appears only when it may be pressed (the obstacle action) is the cue itself.
+    /// </summary>
+    public void KeepStrong(TouchButton button)
+    {
+        _cues.Add(button);
+        _shown = null;
     }
 
     protected override void OnEnable() => _shown = null;
@@ -53,15 +64,26 @@ public sealed class ControlHints : Behaviour
             // The word moves up to make room for the key's name under it.
             var room = name == null ? 0f : keyName.RectTransform.Size.Y * 0.5f;
             word.RectTransform.AnchoredPosition = new Vector2(0f, -room);
-            button.Strength = strength;
+            if (!IsCue(button))
+                button.Strength = strength;
         }
         if (_stick != null)
             _stick.Strength = strength;
         for (var i = 0; i < _plates.Count; i++)
-            _plates[i].Image.Color = _plates[i].Full.WithAlpha(_plates[i].Full.A * strength);
+        {
+            var (image, full, owner) = _plates[i];
+            if (!IsCue(owner))
+                image.Color = full.WithAlpha(full.A * strength);
+        }
         // Words and key names stay readable: they fade less than the plates behind them.
         var textStrength = MathF.Sqrt(strength);
         for (var i = 0; i < _labels.Count; i++)
-            _labels[i].Text.Color = _labels[i].Full.WithAlpha(_labels[i].Full.A * textStrength);
+        {
+            var (text, full, owner) = _labels[i];
+            if (!IsCue(owner))
+                text.Color = full.WithAlpha(full.A * textStrength);
+        }
     }
+
+    private bool IsCue(TouchButton? button) => button != null && _cues.Contains(button);
 }

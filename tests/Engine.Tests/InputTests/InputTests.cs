@@ -4,27 +4,36 @@ public class InputTests
 {
     private sealed class PhysicsReader : Behaviour
     {
-        public int Seen;
+        public int Downs;
+        public int Ups;
 
         protected internal override void OnPhysicsStep()
         {
-            if (Input.GetKeyDown(Key.Space))
-                Seen++;
+            if (Input.GetKeyDown(Key.Space) || Input.GetPointerDown(PointerButton.Left))
+                Downs++;
+            if (Input.GetKeyUp(Key.Space) || Input.GetPointerUp(PointerButton.Left))
+                Ups++;
         }
     }
 
-    [Fact]
-    public void A_press_in_a_frame_without_a_physics_step_is_seen_once_by_the_next_step()
+    [Theory]
+    [InlineData("key")]
+    [InlineData("pointer")]
+    public void A_press_and_release_in_a_frame_without_a_physics_step_are_seen_once_by_the_next_step(string what)
     {
         // Frames of 5 ms: a physics step every fourth frame.
         var runner = new HeadlessRunner(frameLength: 0.005f);
         var reader = new SceneObject("r").AddComponent<PhysicsReader>();
         runner.Step(4);
-        runner.Input.Tap(Key.Space);
+        if (what == "key")
+            runner.Input.Tap(Key.Space);
+        else
+            runner.Input.Click(new(10, 10));
         runner.Step();
         Assert.False(Input.GetKey(Key.Space));
         runner.Step(8);
-        Assert.Equal(1, reader.Seen);
+        Assert.Equal(1, reader.Downs);
+        Assert.Equal(1, reader.Ups);
     }
 
     [Fact]

@@ -160,6 +160,23 @@ public class RangeFlowTests
     }
 
     [Fact]
+    public void EnterOrThePadsAAnswersThePanelThatIsUpWithItsMainButton()
+    {
+        var run = new RangeRun(levelTime: 2f);
+        run.Runner.Input.Tap(Key.Enter);
+        run.Runner.Step(2);
+        Assert.True(run.Shows("FPSMain"));
+        Assert.False(run.Shows("DescriptionPanel"));
+        run.Runner.StepSeconds(3.5f);
+        Assert.True(run.Shows("FailedPanel"));
+        var before = run.Flow;
+        run.Runner.Input.Tap(Key.Space);
+        run.Runner.Step();
+        Assert.True(run.Runner.StepUntil(() => before.PendingLoad is { IsDone: true }, 600));
+        Assert.NotSame(before, NewLevel.instance);
+    }
+
+    [Fact]
     public void EscapePausesAndResumesWithTheClockFrozen()
     {
         var run = new RangeRun(levelTime: 65f);

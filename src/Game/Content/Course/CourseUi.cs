@@ -42,7 +42,13 @@ internal static class CourseUi
         UiFactory.Button(controls, "PauseButton", "II", UiPlace.At(1f, 0f, -32f, 32f, 64f, 64f), game.OnClickPause, 26f);
         var touch = TouchControls.Build(Buttons);
         touch.Transform.SetParent(gamePlay.Transform, worldPositionStays: false);
-        touch.Transform.Find("ActionButton")!.Object.SetActive(false);
+        // The action button shows only while an obstacle is offered: it stands out, rimmed in yellow, on every device.
+        var action = touch.Transform.Find("ActionButton")!;
+        touch.Object.GetComponent<ControlHints>()!.KeepStrong(action.Object.GetComponent<TouchButton>()!);
+        action.Find("ActionButtonRim")!.Object.GetComponent<Image>()!.Color = Palette.WarningYellow;
+        action.Find("ActionButtonFace")!.Object.GetComponent<Image>()!.Color = Color.FromHex("#3F4A2AE6");
+        action.Object.GetComponent<TouchButton>()!.FaceColor = Color.FromHex("#3F4A2AE6");
+        action.Object.SetActive(false);
         var crouch = touch.Transform.Find("CrouchButton")!;
         var crouchState = crouch.Object.AddComponent<CrouchButtonState>();
         crouchState.soldier = flow.player?.Object.GetComponent<MovementInput>();
@@ -70,9 +76,10 @@ internal static class CourseUi
         Dialogs.ButtonRow(box, ("ResumeButton", "RESUME", game.OnClickResume), ("PauseRestartButton", "RESTART", game.OnClickRestart), ("PauseHomeButton", "HOME", game.OnClickHome));
         game.PausePanel = pause;
 
-        var complete = Dialogs.Dialog(panels, "LevelCompletePanel", "LEVEL COMPLETE", 360f, out box);
-        UiFactory.Text(box, "CompleteText", "Course cleared. Well done, recruit!", 26f, UiPlace.At(0.5f, 0f, 0f, 64f, 580f, 40f));
-        RewardFigures.Build(complete, box, 118f, LevelComplete.SceneType.Training);
+        var complete = Dialogs.Dialog(panels, "LevelCompletePanel", "LEVEL COMPLETE", 460f, out box);
+        UiFactory.Text(box, "CompleteText", "Course cleared. Well done, recruit!", 26f, UiPlace.At(0.5f, 0f, 0f, 62f, 580f, 40f));
+        RewardFigures.Build(complete, box, 212f, LevelComplete.SceneType.Training);
+        game.resultBoard = ResultFigures.Build(complete, box, 104f, withAccuracy: false);
         Dialogs.ButtonRow(box, ("NextButton", "NEXT", game.OnClickNext), ("CompleteRestartButton", "RESTART", game.OnClickRestart), ("CompleteHomeButton", "HOME", game.OnClickHome));
         game.levelCompletePanel = complete;
 

@@ -61,6 +61,12 @@ internal static class MenuScreens
         var medals = UiFactory.Image(hud, "MedalPill", Pill, UiPlace.At(1f, 0f, -284f, 32f, 150f, 60f), 30f);
         Icons.Medal(medals, "MedalIcon", UiPlace.At(0f, 0.5f, 12f, 0f, 40f, 48f));
         menu.medalTxt = UiFactory.Text(medals, "MedalText", "", 30f, UiPlace.At(0f, 0.5f, 62f, 0f, 80f, 48f), TextAnchor.MiddleLeft);
+
+        var stars = UiFactory.Image(hud, "StarPill", Pill, UiPlace.At(1f, 0f, -446f, 32f, 150f, 60f), 30f);
+        var star = UiFactory.Text(stars, "StarIcon", "\u2605", 38f, UiPlace.At(0f, 0.5f, 12f, 0f, 44f, 48f));
+        star.Color = Palette.WarningYellow;
+        star.Effect = TextEffect.Outline;
+        menu.starTxt = UiFactory.Text(stars, "StarText", "", 30f, UiPlace.At(0f, 0.5f, 62f, 0f, 80f, 48f), TextAnchor.MiddleLeft);
     }
 
     private static SceneObject MainMenu(Canvas screens, MenuManager menu)

@@ -173,7 +173,7 @@ internal static class RangeLevels
         for (var i = 0; i < spots.Length; i++)
         {
             for (var side = -1; side <= 1; side += 2)
-                Box(rig.Transform, "RollerPost", new Vector3(0.16f, 1.3f, 0.16f), RangeTemplates.DarkTimber, spots[i] + new Vector3(0f, -0.65f, side * 1.2f));
+                RangeTemplates.Still(Box(rig.Transform, "RollerPost", new Vector3(0.16f, 1.3f, 0.16f), RangeTemplates.DarkTimber, spots[i] + new Vector3(0f, -0.65f, side * 1.2f)));
             spin.cylenders[i] = t.Roller(rig.Transform, spots[i], (BottleType)(i % 4));
         }
     }

@@ -80,6 +80,8 @@ internal sealed partial class RangeTemplates
     private SceneObject Drone(string name, float lifetime)
     {
         var root = Piece(_root, name, Mesh.Box(0.6f, 0.16f, 0.6f), Olive, Vector3.Zero);
+        // Larger than a real quad-rotor, so it reads against the sky at thirty metres.
+        root.Transform.LocalScale = new Vector3(1.6f);
         var body = root.AddComponent<Rigidbody>();
         body.IsKinematic = true;
         root.AddComponent<BoxCollider>().Size = new Vector3(0.6f, 0.16f, 0.6f);
@@ -119,11 +121,11 @@ internal sealed partial class RangeTemplates
         obj.Transform.LocalPosition = at;
         const float size = 0.9f;
         const float h = size * 0.5f;
-        Box(obj.Transform, "Back", new Vector3(size, size, 0.05f), DarkTimber, new Vector3(0f, h, h));
-        Box(obj.Transform, "Floor", new Vector3(size, 0.05f, size), Timber, new Vector3(0f, 0.025f, 0f));
-        Box(obj.Transform, "Roof", new Vector3(size, 0.05f, size), Timber, new Vector3(0f, size - 0.025f, 0f));
-        Box(obj.Transform, "SideLeft", new Vector3(0.05f, size, size), Timber, new Vector3(-h, h, 0f));
-        Box(obj.Transform, "SideRight", new Vector3(0.05f, size, size), Timber, new Vector3(h, h, 0f));
+        Still(Box(obj.Transform, "Back", new Vector3(size, size, 0.05f), DarkTimber, new Vector3(0f, h, h)));
+        Still(Box(obj.Transform, "Floor", new Vector3(size, 0.05f, size), Timber, new Vector3(0f, 0.025f, 0f)));
+        Still(Box(obj.Transform, "Roof", new Vector3(size, 0.05f, size), Timber, new Vector3(0f, size - 0.025f, 0f)));
+        Still(Box(obj.Transform, "SideLeft", new Vector3(0.05f, size, size), Timber, new Vector3(-h, h, 0f)));
+        Still(Box(obj.Transform, "SideRight", new Vector3(0.05f, size, size), Timber, new Vector3(h, h, 0f)));
         // Held in place: flying glass from a neighbour must not knock it out of sight.
         Bottle(obj.Transform, "Bottle", new Vector3(0f, 0.06f, 0.05f), type, riding: true);
         var box = obj.AddComponent<Box>();
@@ -167,7 +169,7 @@ internal sealed partial class RangeTemplates
         var obj = Node(parent, "Turntable");
         obj.Tag = "Wood";
         obj.Transform.LocalPosition = at;
-        Box(obj.Transform, "Plinth", new Vector3(0.5f, 0.9f, 0.5f), DarkTimber, new Vector3(0f, 0.45f, 0f));
+        Still(Box(obj.Transform, "Plinth", new Vector3(0.5f, 0.9f, 0.5f), DarkTimber, new Vector3(0f, 0.45f, 0f)));
         var skeleton = obj.AddComponent<Skeleton>();
         var table = skeleton.CreateBone("Table", obj.Transform, new Vector3(0f, 0.92f, 0f));
         Piece(table, "Disc", Mesh.Cylinder(0.85f, 0.05f, 20), Hazard, Vector3.Zero);

@@ -124,10 +124,11 @@ internal sealed partial class RangeTemplates
         look.Transform.LocalScale = new Vector3(BottleScale);
         var glass = _glass[(int)type % _glass.Length];
         Piece(look.Transform, "Body", BodyMesh, glass, new Vector3(0f, 0.11f, 0f));
-        Piece(look.Transform, "Label", LabelMesh, Label, new Vector3(0f, 0.1f, 0f));
+        // The body's shadow stands for the whole bottle; the small parts cast none.
+        NoShadow(Piece(look.Transform, "Label", LabelMesh, Label, new Vector3(0f, 0.1f, 0f)));
         Piece(look.Transform, "Shoulder", ShoulderMesh, glass, new Vector3(0f, 0.26f, 0f));
-        Piece(look.Transform, "Neck", NeckMesh, glass, new Vector3(0f, 0.3f, 0f));
-        Piece(look.Transform, "Cap", CapMesh, Cap, new Vector3(0f, 0.35f, 0f));
+        NoShadow(Piece(look.Transform, "Neck", NeckMesh, glass, new Vector3(0f, 0.3f, 0f)));
+        NoShadow(Piece(look.Transform, "Cap", CapMesh, Cap, new Vector3(0f, 0.35f, 0f)));
         var sound = obj.AddComponent<AudioSource>();
         sound.Clip = GameSounds.GlassShatter;
         var bottle = obj.AddComponent<BreakableBottle>();
@@ -167,7 +168,17 @@ internal sealed partial class RangeTemplates
         Box(stand.Transform, "Top", new Vector3(0.5f, 0.06f, 0.5f), Timber, new Vector3(0f, height + 0.03f, 0f));
         Piece(stand.Transform, "Disc", Mesh.Cylinder(0.2f, 0.01f, 16), Hazard, new Vector3(0f, height + 0.065f, 0f));
         Box(stand.Transform, "Foot", new Vector3(0.7f, 0.08f, 0.7f), DarkTimber, new Vector3(0f, 0.04f, 0f));
+        Still(stand);
         return stand.Transform;
+    }
+
+    private static void NoShadow(SceneObject obj) => obj.GetComponent<MeshRenderer>()!.CastShadows = false;
+
+    /// <summary>Marks every renderer of <paramref name="obj"/> as scenery that never moves, so it is drawn in a merged batch.</summary>
+    public static void Still(SceneObject obj)
+    {
+        foreach (var r in obj.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
+            r.IsStatic = true;
     }
 
     /// <summary>The bullet marks on the range's scenery: a pooled set of small dark discs.</summary>

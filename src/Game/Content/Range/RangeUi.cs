@@ -74,6 +74,7 @@ internal static class RangeUi
         UiFactory.Text(box, "BriefingFacts", "TIME LIMIT " + time + "    TARGETS " + flow.totalNumberOfTarget[level - 1].ToString(CultureInfo.InvariantCulture), 20f, UiPlace.At(0.5f, 0f, 0f, 220f, 580f, 28f)).Color = Palette.Khaki;
         UiFactory.Text(box, "BriefingControls", "MOUSE AIM  ·  LEFT FIRE  ·  RIGHT SIGHTS  ·  WASD MOVE", 16f, UiPlace.At(0.5f, 0f, 0f, 252f, 580f, 24f)).Color = Palette.Sand.WithAlpha(0.8f);
         UiFactory.Button(box, "StartButton", "START", UiPlace.At(0.5f, 1f, 0f, -20f, 200f, 52f), flow.StartGame);
+        UiFactory.Text(box, "StartKeyHint", "ENTER", 14f, UiPlace.At(0.5f, 1f, 150f, -32f, 80f, 24f)).Color = Palette.Khaki;
         flow.descriptionPanel = brief;
         brief.SetActive(false);
 
@@ -105,6 +106,13 @@ internal static class RangeUi
         flow.ratePanel = rate;
         rate.SetActive(false);
 
+        var keys = panels.Object.AddComponent<PanelKeys>();
+        keys.answers =
+        [
+            (brief, Find(brief, "StartButton")), (rate, Find(rate, "RateLaterButton")),
+            (complete, Find(complete, "NextButton")), (failed, Find(failed, "FailedRestartButton")),
+        ];
+
         var loading = UiFactory.FullGroup(panels, "LoadingPanel");
         UiFactory.Image(loading, "LoadingBackdrop", Color.FromHex("#2E3522"), UiPlace.Centre(0f, 0f, 4000f, 2000f));
         UiFactory.Text(loading, "LoadingText", "LOADING...", 40f, UiPlace.Centre(0f, 0f, 600f, 80f)).Color = Palette.WarningYellow;
@@ -112,6 +120,8 @@ internal static class RangeUi
         loading.Object.SetActive(false);
         ClickReports.BindLevelPanels(panels.Transform);
     }
+
+    private static Button Find(SceneObject panel, string name) => panel.Transform.FindDeep(name)!.Object.GetComponent<Button>()!;
 
     private static void Crosshair(Canvas hud, IronSights sights)
     {
