@@ -52,20 +52,11 @@ public sealed class NewLevel : Behaviour
     public SceneLoad? PendingLoad => ALLOperation;
 
     /// <summary>
-    /// "CurrentLevelShooting", or the nearest level that exists when the stored value is outside 1 to 10; a mended
-    /// value is stored back with one logged warning.
+    /// "CurrentLevelShooting", or the nearest level that exists when the stored value is outside 1 to 10, absent or
+    /// text; a mended value is stored back with one logged warning.
     /// </summary>
-    public static int StoredLevel()
-    {
-        var stored = Preferences.GetInt(PrefKeys.CurrentLevelShooting);
-        if (stored is >= 1 and <= LevelCount)
-            return stored;
-        var level = Math.Clamp(stored, 1, LevelCount);
-        var shown = Preferences.HasKey(PrefKeys.CurrentLevelShooting) ? stored.ToString(CultureInfo.InvariantCulture) : "not set";
-        Log.Warn($"Stored \"{PrefKeys.CurrentLevelShooting}\" is {shown}, outside the range levels 1 to {LevelCount}; starting level {level}.");
-        Preferences.SetInt(PrefKeys.CurrentLevelShooting, level);
-        return level;
-    }
+    public static int StoredLevel() =>
+        StoredNumber.Within(PrefKeys.CurrentLevelShooting, 1, LevelCount, "the range levels", "starting level");
 
     public void StartGame() => SetLevel(StoredLevel() - 1);
 

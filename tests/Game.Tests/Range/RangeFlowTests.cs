@@ -211,6 +211,21 @@ public class RangeFlowTests
     }
 
     [Fact]
+    public void AFreshStartSaysTheLevelIsNotSetYetAndTheLowestNumberPrintsAsItself()
+    {
+        _ = new HeadlessRunner();
+        using var log = new WarningLog();
+        Assert.Equal(1, NewLevel.StoredLevel());
+        Preferences.SetInt(PrefKeys.CurrentLevelShooting, int.MinValue);
+        Assert.Equal(1, NewLevel.StoredLevel());
+
+        Assert.Equal(
+            ["Stored \"CurrentLevelShooting\" is not set yet; starting level 1.",
+             "Stored \"CurrentLevelShooting\" is -2147483648, outside the range levels 1 to 10; starting level 1."],
+            log.Lines);
+    }
+
+    [Fact]
     public void TheLookSensitivityIsStoredFromThePausePanelWithinItsBounds()
     {
         var run = new RangeRun();
