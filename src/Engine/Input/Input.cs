@@ -50,8 +50,8 @@ public static class Input
     /// </summary>
     public static InputDevice DeviceInUse { get; private set; }
 
-    /// <summary>The device back key was pressed (Escape).</summary>
-    public static bool BackPressed => GetKeyDown(Key.Escape);
+    /// <summary>The device back key was pressed (Escape), or the pad's B while a control has focus (on a screen, not in play).</summary>
+    public static bool BackPressed => GetKeyDown(Key.Escape) || UiFocus.PadBackPressed;
 
     public static int TouchCount => _touchActive ? 1 : 0;
 
