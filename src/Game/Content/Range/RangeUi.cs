@@ -86,9 +86,10 @@ internal static class RangeUi
         flow.pausePanel = pause;
         pause.SetActive(false);
 
-        var complete = Dialog(panels, "CompletePanel", "LEVEL COMPLETE", 360f, out box);
-        UiFactory.Text(box, "CompleteText", "Range cleared. Sharp shooting!", 26f, UiPlace.At(0.5f, 0f, 0f, 64f, 580f, 40f));
-        RewardFigures.Build(complete, box, 118f, LevelComplete.SceneType.Shooting);
+        var complete = Dialog(panels, "CompletePanel", "LEVEL COMPLETE", 490f, out box);
+        UiFactory.Text(box, "CompleteText", "Range cleared. Sharp shooting!", 26f, UiPlace.At(0.5f, 0f, 0f, 62f, 580f, 40f));
+        RewardFigures.Build(complete, box, 242f, LevelComplete.SceneType.Shooting);
+        flow.resultBoard = ResultFigures.Build(complete, box, 104f, withAccuracy: true);
         ButtonRow(box, ("NextButton", "NEXT", flow.Next), ("CompleteRestartButton", "RESTART", flow.Restart), ("CompleteHomeButton", "HOME", flow.HomeButtonClicked));
         flow.completePanel = complete;
         flow.nextBtn = box.Transform.Find("NextButton")!.Object;
