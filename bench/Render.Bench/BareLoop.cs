@@ -105,6 +105,8 @@ internal sealed unsafe class BareLoop : IDisposable
             var yaw = (_time * 90f + i * 7f) * MathF.PI / 180f;
             // Mirror Z by hand: the position's Z flips, and a left-handed yaw becomes a right-handed one the other way.
             var model = Raymath.MatrixMultiply(Raymath.MatrixRotateY(-yaw), Raymath.MatrixTranslate(position.X, position.Y, -position.Z));
+            // A white tint in the bottom row, where the instanced shader reads an instance's colour.
+            model.M41 = model.M42 = model.M43 = 1f;
             var g = p.Material * kinds + p.Mesh;
             _instances[g][_instanceCount[g]++] = model;
         }

@@ -72,7 +72,7 @@ internal sealed class EngineLoopRun : IDisposable
     {
         public int Index { get; set; }
 
-        protected override void OnUpdate()
+        protected internal override void OnUpdate()
         {
             var (position, rotation) = BenchScene.MovingPose(Index, GameTime.Time);
             Transform.SetPositionAndRotation(position, rotation);

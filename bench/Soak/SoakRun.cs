@@ -203,15 +203,19 @@ public sealed class SoakRun(int seed)
     private static bool Finite(Quaternion q) => float.IsFinite(q.X) && float.IsFinite(q.Y) && float.IsFinite(q.Z) && float.IsFinite(q.W);
 
     /// <summary>
-    /// One weighing of a return to the menu: the lightest of a few a half second apart while the menu stays, so that a
-    /// passing buffer (a pooled array, garbage of the last frame) does not read as growth, while anything kept does.
+    /// One weighing of a return to the menu: the lightest of a few a half second apart while the menu stays and no
+    /// panel holds it, so that a passing buffer (a pooled array, an open dialog) does not read as growth, while anything
+    /// kept does.
     /// </summary>
     private void Weigh()
     {
         var leftMenu = SceneManager.ActiveScene.Name != GameScenes.Menu;
+        _nextSample = _frame + SampleSpacing;
+        // A panel that holds the game (time stands still) brings what it shows; the menu is weighed without one.
+        if (!leftMenu && GameTime.TimeScale == 0f)
+            return;
         if (!leftMenu)
             _lightest = Math.Min(_lightest, GC.GetTotalMemory(forceFullCollection: true));
-        _nextSample = _frame + SampleSpacing;
         if (--_samplesLeft > 0 && !leftMenu)
             return;
         _samplesLeft = 0;

@@ -70,15 +70,15 @@ internal sealed unsafe class LitShader
     }
 
     /// <summary>
-    /// Points the library material at this engine material's colour and texture and sets its uniforms; nothing to do
-    /// when it is the material set last (draws come in runs of one material).
+    /// Points the library material at this engine material's texture and the given colour, and sets the material's
+    /// uniforms only when it is not the material set last (draws come in runs of one look).
     /// </summary>
-    public void SetMaterial(ref RlMaterial target, Material material, GpuResources gpu)
+    public void SetMaterial(ref RlMaterial target, Material material, GpuResources gpu, Color color)
     {
+        target.Maps[(int)MaterialMapIndex.Albedo].Color = Renderer.ToRl(color);
         if (ReferenceEquals(material, _current))
             return;
         _current = material;
-        target.Maps[(int)MaterialMapIndex.Albedo].Color = Renderer.ToRl(material.Color);
         var texture = material.Texture;
         target.Maps[(int)MaterialMapIndex.Albedo].Texture = texture != null
             ? gpu.TextureOf(texture)

@@ -54,29 +54,44 @@ internal sealed partial class Renderer
                 AddTransparent(r, Vector3.DistanceSquared(eye, r.Transform.Position));
                 continue;
             }
-            GroupOf(r.Mesh, r.Material).Add(model);
+            GroupOf(r.Mesh, r.Material).Add(Tinted(model, r.Material.Color));
         }
         _casterSignature = casters;
     }
 
+    /// <summary>The instance matrix with the colour in its bottom row, where the instanced shader looks for it.</summary>
+    private static Matrix4x4 Tinted(Matrix4x4 model, Color color)
+    {
+        model.M41 = color.R;
+        model.M42 = color.G;
+        model.M43 = color.B;
+        model.M44 = color.A;
+        return model;
+    }
+
+    /// <summary>The matrix and colour of an instance made by <see cref="Tinted"/>.</summary>
+    private static (Matrix4x4 Model, Color Color) Untinted(Matrix4x4 model)
+    {
+        var color = new Color(model.M41, model.M42, model.M43, model.M44);
+        model.M41 = 0f;
+        model.M42 = 0f;
+        model.M43 = 0f;
+        model.M44 = 1f;
+        return (model, color);
+    }
+
+    /// <summary>
+    /// The group of a mesh and everything of a material but its colour (texture, its scale, lighting), so that one shape
+    /// in many colours is one draw.
+    /// </summary>
     private DrawGroup GroupOf(Mesh mesh, Material material)
     {
-        var key = new GroupKey(mesh, material);
+        var key = new GroupKey(mesh, material.Texture, material.TextureScale, material.Unlit);
         if (_groupIndex.TryGetValue(key, out var group))
             return group;
         group = new DrawGroup(mesh, material);
         _groupIndex[key] = group;
-        // Next to the others of its material, so that a run of one material sets its uniforms once.
-        var at = _groups.Count;
-        for (var i = _groups.Count - 1; i >= 0; i--)
-        {
-            if (ReferenceEquals(_groups[i].Material, material))
-            {
-                at = i + 1;
-                break;
-            }
-        }
-        _groups.Insert(at, group);
+        _groups.Add(group);
         return group;
     }
 
@@ -104,16 +119,16 @@ internal sealed partial class Renderer
         _transparent[at] = new Transparent(r, distanceSquared);
     }
 
-    private readonly record struct GroupKey(Mesh Mesh, Material Material);
+    private readonly record struct GroupKey(Mesh Mesh, ProceduralTexture? Texture, float TextureScale, bool Unlit);
 
     private readonly record struct Transparent(MeshRenderer Renderer, float DistanceSquared);
 
-    /// <summary>Renderers sharing a mesh (and for the lit pass a material) this frame: one instanced draw.</summary>
+    /// <summary>Renderers sharing a mesh (and for the lit pass a look but for its colour) this frame: one instanced draw.</summary>
     private sealed class DrawGroup(Mesh mesh, Material? material)
     {
         public Mesh Mesh { get; } = mesh;
 
-        /// <summary>The look, for the lit pass; null in the depth pass, where only the shape counts.</summary>
+        /// <summary>The first material of the look, for its texture and lighting; null in the depth pass, where only the shape counts.</summary>
         public Material Material { get; } = material!;
 
         public Matrix4x4[] Transforms { get; private set; } = new Matrix4x4[4];

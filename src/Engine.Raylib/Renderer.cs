@@ -141,7 +141,7 @@ internal sealed unsafe partial class Renderer : IDisposable
             var batch = batches[i];
             if (!view.Touches(batch.Centre, batch.Extents))
                 continue;
-            _lit.SetMaterial(ref _litMaterial, batch.Material, _gpu);
+            _lit.SetMaterial(ref _litMaterial, batch.Material, _gpu, batch.Material.Color);
             for (var m = 0; m < batch.Meshes.Count; m++)
                 DrawOne(batch.Meshes[m], _litMaterial, Matrix4x4.Identity);
         }
@@ -153,12 +153,13 @@ internal sealed unsafe partial class Renderer : IDisposable
             var mesh = _gpu.MeshOf(g.Mesh);
             if (g.Count == 1)
             {
-                _lit.SetMaterial(ref _litMaterial, g.Material, _gpu);
-                DrawOne(mesh, _litMaterial, g.Transforms[0]);
+                var (model, color) = Untinted(g.Transforms[0]);
+                _lit.SetMaterial(ref _litMaterial, g.Material, _gpu, color);
+                DrawOne(mesh, _litMaterial, model);
             }
             else
             {
-                _litInstanced.SetMaterial(ref _litInstancedMaterial, g.Material, _gpu);
+                _litInstanced.SetMaterial(ref _litInstancedMaterial, g.Material, _gpu, Color.White);
                 DrawMany(mesh, _litInstancedMaterial, g);
             }
         }
@@ -172,7 +173,7 @@ internal sealed unsafe partial class Renderer : IDisposable
         for (var i = 0; i < _transparentCount; i++)
         {
             var r = _transparent[i].Renderer;
-            _lit.SetMaterial(ref _litMaterial, r.Material!, _gpu);
+            _lit.SetMaterial(ref _litMaterial, r.Material!, _gpu, r.Material!.Color);
             DrawOne(_gpu.MeshOf(r.Mesh!), _litMaterial, WorldConversion.Model(r.Transform.LocalToWorld));
         }
         Rlgl.EnableDepthMask();

@@ -9,12 +9,21 @@ internal static class Shaders
         in vec3 vertexPosition;
         uniform mat4 mvp;
         out vec3 fragPos;
+        out vec4 fragTint;
         void main()
         {
         #ifdef INSTANCED
-            vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
+            // An instance's colour rides in its matrix's bottom row, which an affine transform leaves (0, 0, 0, 1).
+            mat4 model = instanceTransform;
+            fragTint = vec4(model[0][3], model[1][3], model[2][3], model[3][3]);
+            model[0][3] = 0.0;
+            model[1][3] = 0.0;
+            model[2][3] = 0.0;
+            model[3][3] = 1.0;
+            vec4 world = model * vec4(vertexPosition, 1.0);
             gl_Position = mvp * world;
         #else
+            fragTint = vec4(1.0);
             vec4 world = matModel * vec4(vertexPosition, 1.0);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         #endif
@@ -24,12 +33,16 @@ internal static class Shaders
 
     public const string LitVertex = "#version 330\nuniform mat4 matModel;\n" + LitVertexBody;
 
-    /// <summary>The per-instance matrix sits at location 8, clear of the library's own attribute slots.</summary>
+    /// <summary>
+    /// The per-instance matrix sits at location 8, clear of the library's own attribute slots; its bottom row carries
+    /// the instance's colour, so instances of one shape in many colours draw together.
+    /// </summary>
     public const string LitVertexInstanced = "#version 330\n#define INSTANCED\nlayout(location = 8) in mat4 instanceTransform;\n" + LitVertexBody;
 
     public const string LitFragment = """
         #version 330
         in vec3 fragPos;
+        in vec4 fragTint;
         uniform vec4 colDiffuse;
         uniform sampler2D texture0;
         uniform sampler2D texture1;
@@ -95,7 +108,7 @@ internal static class Shaders
         {
             // The face's own normal, facing the camera: every drawn face is a front face.
             vec3 n = normalize(cross(dFdx(fragPos), dFdy(fragPos)));
-            vec4 base = colDiffuse;
+            vec4 base = colDiffuse * fragTint;
             if (texScale > 0.0)
             {
                 vec3 a = abs(n);
@@ -125,7 +138,13 @@ internal static class Shaders
         void main()
         {
         #ifdef INSTANCED
-            gl_Position = mvp * instanceTransform * vec4(vertexPosition, 1.0);
+            // The bottom row may carry a colour (see the lit shader); the transform is affine.
+            mat4 model = instanceTransform;
+            model[0][3] = 0.0;
+            model[1][3] = 0.0;
+            model[2][3] = 0.0;
+            model[3][3] = 1.0;
+            gl_Position = mvp * model * vec4(vertexPosition, 1.0);
         #else
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         #endif

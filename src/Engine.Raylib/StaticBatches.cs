@@ -16,8 +16,11 @@ internal sealed class StaticBatches : IDisposable
     /// <summary>Triangle corners per merged mesh: as many as 16-bit indices can name.</summary>
     private const int ChunkVertices = ushort.MaxValue;
 
-    /// <summary>Metres along a side of the ground square one batch covers: small enough to skip what is out of view.</summary>
-    internal const float CellSize = 256f;
+    /// <summary>
+    /// Metres along a side of the ground square one batch covers: large, as a draw call costs the software renderer
+    /// more than the triangles it clips away, yet what lies in another part of the world is skipped whole.
+    /// </summary>
+    internal const float CellSize = 512f;
 
     private readonly List<Batch> _batches = [];
     private readonly Dictionary<BatchKey, Batch> _byKey = [];

@@ -220,6 +220,20 @@ public class RendererTests(DrawingWindow window)
     }
 
     [DisplayFact]
+    public void One_shape_in_two_colours_is_one_draw_and_shows_both_colours()
+    {
+        var runner = new HeadlessRunner();
+        var cam = LookAt(new Vector3(0f, 0f, -6f), Vector3.Zero);
+        var box = Mesh.Box(1f, 1f, 1f);
+        Solid(box, new Material(new Color(1f, 0f, 0f)) { Unlit = true }, new Vector3(-1.5f, 0f, 0f));
+        Solid(box, new Material(new Color(0f, 0f, 1f)) { Unlit = true }, new Vector3(1.5f, 0f, 0f));
+        var frame = window.Draw(runner);
+        Assert.Equal(1, window.Renderer.MeshDrawCalls);
+        Assert.Equal((255, 0, 0), frame.At(cam.WorldToScreenPoint(new Vector3(-1.5f, 0f, -0.5f))));
+        Assert.Equal((0, 0, 255), frame.At(cam.WorldToScreenPoint(new Vector3(1.5f, 0f, -0.5f))));
+    }
+
+    [DisplayFact]
     public void Moving_one_static_object_merges_again_only_its_own_part_of_the_scenery()
     {
         var runner = new HeadlessRunner();

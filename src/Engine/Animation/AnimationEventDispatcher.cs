@@ -118,13 +118,61 @@ internal sealed class AnimationEventDispatcher
         public void Invoke(AnimationEvent e)
         {
             for (var i = 0; i < _plain.Count; i++)
-                _plain[i]();
+            {
+                try
+                {
+                    _plain[i]();
+                }
+                catch (Exception x) when (x is not OutOfMemoryException)
+                {
+                    Failed(_plain, i--, e, x);
+                }
+            }
             for (var i = 0; i < _floats.Count; i++)
-                _floats[i](e.FloatValue);
+            {
+                try
+                {
+                    _floats[i](e.FloatValue);
+                }
+                catch (Exception x) when (x is not OutOfMemoryException)
+                {
+                    Failed(_floats, i--, e, x);
+                }
+            }
             for (var i = 0; i < _ints.Count; i++)
-                _ints[i](e.IntValue);
+            {
+                try
+                {
+                    _ints[i](e.IntValue);
+                }
+                catch (Exception x) when (x is not OutOfMemoryException)
+                {
+                    Failed(_ints, i--, e, x);
+                }
+            }
             for (var i = 0; i < _strings.Count; i++)
-                _strings[i](e.StringValue);
+            {
+                try
+                {
+                    _strings[i](e.StringValue);
+                }
+                catch (Exception x) when (x is not OutOfMemoryException)
+                {
+                    Failed(_strings, i--, e, x);
+                }
+            }
+        }
+
+        /// <summary>The failure rule for a receiver: it is dropped, and its behaviour switched off.</summary>
+        private static void Failed<T>(List<T> receivers, int at, AnimationEvent e, Exception error) where T : Delegate
+        {
+            var call = receivers[at];
+            receivers.RemoveAt(at);
+            var step = $"animation event {e.Operation}";
+            if (call.Target is Behaviour { IsAlive: true } owner)
+                owner.Fail(step, error);
+            else
+                Log.Error($"{call.Target?.GetType().Name} failed in {step}: {error}");
         }
     }
 }

@@ -273,20 +273,33 @@ public sealed partial class Animator
         var info = Info(layerIndex, play);
         for (var i = 0; i < hooks.Length; i++)
         {
-            switch (step)
+            try
             {
-                case HookStep.Enter:
-                    hooks[i].OnStateEnter(this, info, layerIndex);
-                    break;
-                case HookStep.Update:
-                    hooks[i].OnStateUpdate(this, info, layerIndex);
-                    break;
-                default:
-                    hooks[i].OnStateExit(this, info, layerIndex);
-                    break;
+                switch (step)
+                {
+                    case HookStep.Enter:
+                        hooks[i].OnStateEnter(this, info, layerIndex);
+                        break;
+                    case HookStep.Update:
+                        hooks[i].OnStateUpdate(this, info, layerIndex);
+                        break;
+                    default:
+                        hooks[i].OnStateExit(this, info, layerIndex);
+                        break;
+                }
+            }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                // The hook is dropped from this state, not the whole animator switched off.
+                var state = _controller!.BaseController.Layers[layerIndex].States[play.State];
+                Log.Error($"State hook {hooks[i].GetType().Name} of state '{state.Name}' on '{Object.Name}' failed in its {step} step and was removed: {e}");
+                DropHook(layerIndex, play.State, hooks[i]);
             }
         }
     }
+
+    private void DropHook(int layerIndex, int state, StateBehaviour failed) =>
+        _hooks[layerIndex][state] = Array.FindAll(_hooks[layerIndex][state], h => h != failed);
 
     /// <summary>Fires the events of the state's strongest clip that its time passed this frame, once per pass.</summary>
     private void FireEvents(AnimatorControllerLayer definition, in Playback play, float[] weights)

@@ -22,6 +22,12 @@ namespace SandhollowDrillCamp.Engine;
 /// is unloaded; only for components that woke. After it the component is not alive and gets no further call.</item>
 /// </list>
 /// Routines hosted by a behaviour end silently when its object is switched off or it is destroyed.
+/// <para>Failures follow one rule. When a step throws (wake, enable, start, the physics, per-frame and late steps, a
+/// contact step, an animation event it receives, or a call it owns in an <see cref="EventList"/>), the error is logged
+/// once with the object and the step, the behaviour is switched off (as by <see cref="Enabled"/>), and the frame and the
+/// game go on. A routine that throws is logged and ends; its host keeps running. A state hook that throws is logged and
+/// no longer called on that animator. Errors raised by calls the game makes itself (a load, a read) reach their
+/// callers as usual: the rule covers only the steps the engine calls.</para>
 /// </summary>
 public abstract class Behaviour : Component
 {
@@ -150,7 +156,15 @@ public abstract class Behaviour : Component
         if (!Woken)
         {
             Woken = true;
-            OnWake();
+            try
+            {
+                OnWake();
+            }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                Fail(nameof(OnWake), e);
+                return;
+            }
             if (!IsLiveObject)
                 return;
         }
@@ -176,7 +190,14 @@ public abstract class Behaviour : Component
     {
         Running = true;
         FrameSteps.Register(this);
-        OnEnable();
+        try
+        {
+            OnEnable();
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            Fail(nameof(OnEnable), e);
+        }
     }
 
     private void Disable()
@@ -189,7 +210,33 @@ public abstract class Behaviour : Component
     internal void RunStart()
     {
         Started = true;
-        OnStart();
+        try
+        {
+            OnStart();
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            Fail(nameof(OnStart), e);
+        }
+    }
+
+    /// <summary>The failure rule (see the type's remarks): logs the step that threw and switches this behaviour off.</summary>
+    internal void Fail(string step, Exception error)
+    {
+        Log.Error($"{GetType().Name} on '{Object.Name}' failed in {step} and was switched off: {error}");
+        if (!_enabled)
+            return;
+        _enabled = false;
+        if (!Running)
+            return;
+        try
+        {
+            Disable();
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            Log.Error($"{GetType().Name} on '{Object.Name}' also failed in {nameof(OnDisable)}: {e.Message}");
+        }
     }
 
     [Flags]

@@ -36,7 +36,40 @@ public sealed class EventList
     {
         var calls = _calls;
         for (var i = 0; i < calls.Length; i++)
-            calls[i]();
+        {
+            try
+            {
+                calls[i]();
+            }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                CallFailed(calls[i], e);
+                Remove(calls[i]);
+            }
+        }
+    }
+
+    /// <summary>The failure rule for a listener: its owner, when one can be named, is switched off.</summary>
+    internal static void CallFailed(Delegate call, Exception error)
+    {
+        var step = $"its event-list call {call.Method.Name}";
+        if (OwnerOf(call) is { IsAlive: true } owner)
+            owner.Fail(step, error);
+        else
+            Log.Error($"An event-list call {call.Method.Name} failed: {error}");
+    }
+
+    private static Behaviour? OwnerOf(Delegate call)
+    {
+        if (call.Target is Behaviour b)
+            return b;
+        // A lambda written inside a behaviour keeps that behaviour in its closure's "this" field.
+        foreach (var field in call.Target?.GetType().GetFields(System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic) ?? [])
+        {
+            if (field.Name.EndsWith("__this", StringComparison.Ordinal) && field.GetValue(call.Target) is Behaviour owner)
+                return owner;
+        }
+        return null;
     }
 
     internal void Set(Action[] calls) => _calls = calls;

@@ -1,6 +1,6 @@
 namespace SandhollowDrillCamp.Engine;
 
-/// <summary>An <see cref="EventList"/> whose calls take one argument.</summary>
+/// <summary>An <see cref="EventList"/> whose calls take one argument; a call that throws is handled as there.</summary>
 public sealed class EventList<T>
 {
     private Action<T>[] _calls = [];
@@ -31,7 +31,17 @@ public sealed class EventList<T>
     {
         var calls = _calls;
         for (var i = 0; i < calls.Length; i++)
-            calls[i](value);
+        {
+            try
+            {
+                calls[i](value);
+            }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                EventList.CallFailed(calls[i], e);
+                Remove(calls[i]);
+            }
+        }
     }
 
     internal void Set(Action<T>[] calls) => _calls = calls;

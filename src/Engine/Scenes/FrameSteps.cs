@@ -58,30 +58,58 @@ internal static class FrameSteps
     private static void Run(StepList list, Behaviour.StepKinds step)
     {
         list.BeginPass();
-        for (var i = 0; i < list.PassCount; i++)
+        try
         {
-            var b = list.Items[i];
-            if (b == null)
-                continue;
-            if (!b.Started)
-                b.RunStart();
-            if (!b.Running)
-                continue;
-            switch (step)
+            // One protected region per pass, not per behaviour: a throw fails that behaviour and the pass goes on
+            // from the next one.
+            var i = 0;
+            while (i < list.PassCount)
             {
-                case Behaviour.StepKinds.Physics:
-                    b.OnPhysicsStep();
-                    break;
-                case Behaviour.StepKinds.Update:
-                    b.OnUpdate();
-                    break;
-                default:
-                    b.OnLateUpdate();
-                    break;
+                Behaviour? current = null;
+                try
+                {
+                    for (; i < list.PassCount; i++)
+                    {
+                        current = list.Items[i];
+                        if (current == null)
+                            continue;
+                        if (!current.Started)
+                            current.RunStart();
+                        if (!current.Running)
+                            continue;
+                        switch (step)
+                        {
+                            case Behaviour.StepKinds.Physics:
+                                current.OnPhysicsStep();
+                                break;
+                            case Behaviour.StepKinds.Update:
+                                current.OnUpdate();
+                                break;
+                            default:
+                                current.OnLateUpdate();
+                                break;
+                        }
+                    }
+                }
+                catch (Exception e) when (e is not OutOfMemoryException)
+                {
+                    current?.Fail(StepName(step), e);
+                    i++;
+                }
             }
         }
-        list.EndPass();
+        finally
+        {
+            list.EndPass();
+        }
     }
+
+    private static string StepName(Behaviour.StepKinds step) => step switch
+    {
+        Behaviour.StepKinds.Physics => nameof(Behaviour.OnPhysicsStep),
+        Behaviour.StepKinds.Update => nameof(Behaviour.OnUpdate),
+        _ => nameof(Behaviour.OnLateUpdate),
+    };
 
     internal static void Reset()
     {

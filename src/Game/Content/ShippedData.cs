@@ -12,7 +12,13 @@ namespace SandhollowDrillCamp.Content;
 /// </summary>
 public static class ShippedData
 {
-    /// <summary>Reads the level data, the soldier's controllers and every clip, the store's catalogue and the build settings.</summary>
+    /// <summary>The folder of the shipped data files, beside the game's assembly.</summary>
+    public static string Folder => Path.Combine(AppContext.BaseDirectory, "assets");
+
+    /// <summary>
+    /// Reads the level data, the soldier's controllers and every clip, the store's catalogue, the build settings, and
+    /// every other controller and clip under <see cref="Folder"/>, so that one added later is checked too.
+    /// </summary>
     /// <exception cref="ShippedDataException">A file is missing or malformed; the message names the file and the field.</exception>
     public static void Check()
     {
@@ -25,10 +31,25 @@ public static class ShippedData
             _ = SoldierAnimations.StoreClips;
             _ = AnimationCatalogue.Load(AnimationCatalogue.ShippedPath, [PrefKeys.Coin], SoldierAnimations.Clip);
             _ = BuildSettings.Shipped;
+            foreach (var file in Directory.EnumerateFiles(Folder, "*.json", SearchOption.AllDirectories))
+            {
+                // The soldier's folder was read above.
+                if (Path.GetDirectoryName(file) == Path.GetFullPath(SoldierAnimations.Folder))
+                    continue;
+                if (file.EndsWith(".controller.json", StringComparison.Ordinal))
+                    _ = AnimatorController.Load(file);
+                else if (file.EndsWith(".clip.json", StringComparison.Ordinal))
+                    _ = AnimationClip.Load(file);
+            }
         }
         catch (Exception e) when (e is LevelDataException or CatalogueException or BuildSettingsException or InvalidDataException)
         {
             throw new ShippedDataException(e.Message, e);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The folder itself is missing or unreadable.
+            throw new ShippedDataException($"The game's data files in '{Folder}' could not be read: {e.Message}", e);
         }
     }
 }

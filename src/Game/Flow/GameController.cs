@@ -52,6 +52,13 @@ public sealed class GameController : SingletonScene<GameController>
     public Text? levelfailedText;
     public static string levelFailedNote = "sss";
 
+    /// <summary>Shows the run's time, best and stars on the complete panel.</summary>
+    public ResultBoard? resultBoard;
+
+    // Game seconds of play (paused and offered time does not count), and whether a video bought more of it.
+    [NonSerialized] private float _runSeconds;
+    [NonSerialized] private bool _continued;
+
     /// <summary>The last end-state panel shown: 0 pause, 1 complete, 2 failed.</summary>
     public int PanelIndex => panelIndex;
 
@@ -70,6 +77,8 @@ public sealed class GameController : SingletonScene<GameController>
     {
         if (Input.BackPressed)
             Back();
+        if (isGamePlay)
+            _runSeconds += GameTime.DeltaTime;
         levelController.DoUpdate();
     }
 
@@ -157,6 +166,8 @@ public sealed class GameController : SingletonScene<GameController>
             return;
         // The banner has said its piece; it must not show through under the panel.
         levelCompleteAlert?.SetActive(false);
+        var result = PersonalBests.RecordCourse(CourseLevel.Current(), _runSeconds, LevelTime, _continued);
+        resultBoard?.Show(result);
         SetActivePanel(islevelcomplete: true);
         LevelSelection.UnlockNextLevel();
         TimeScale(0f);
@@ -180,6 +191,9 @@ public sealed class GameController : SingletonScene<GameController>
         GameTime.TimeScale = 0f;
         videoADHandler!.CallWatchVideoAd(ContinueTitle, ContinueMessage, ContinueAfterVideo, ShowLevelFailed);
     }
+
+    /// <summary>A video bought the soldier more time or another life: the level then earns one star.</summary>
+    public void NoteContinue() => _continued = true;
 
     public void OnClickPause()
     {
@@ -239,6 +253,7 @@ public sealed class GameController : SingletonScene<GameController>
 
     private void ContinueAfterVideo()
     {
+        NoteContinue();
         levelController.Timer?.Stop();
         levelController.Timer = new TimeCounter(ShowLevelFailed, ContinueSeconds);
         levelController.Timer.Start();

@@ -107,6 +107,7 @@ public sealed class LevelSelection : Behaviour
         {
             var level = i + PerPage * index + 1;
             LevelsButtons[i].Label!.Content = "LEVEL " + level.ToString("00", CultureInfo.InvariantCulture);
+            LevelsButtons[i].GetComponent<LevelBadge>()?.Show(level);
         }
     }
 

@@ -37,6 +37,9 @@ public sealed class MenuManager : SingletonScene<MenuManager>
     private SceneLoad? asyncLoader;
     public int ScreenIndex;
     public Text? medalTxt;
+
+    /// <summary>Shows the stars earned over every level.</summary>
+    public Text? starTxt;
     private string sceneData = "";
 
     /// <summary>The words beside the two switch pictures: "ON" or "OFF".</summary>
@@ -78,6 +81,8 @@ public sealed class MenuManager : SingletonScene<MenuManager>
             PanelActivity(isMenu: true);
         }
         medalTxt!.Content = Preferences.GetInt(PrefKeys.MedalCounter).ToString(CultureInfo.InvariantCulture);
+        if (starTxt != null)
+            starTxt.Content = PersonalBests.TotalStars().ToString(CultureInfo.InvariantCulture);
         CheckAudioBackup();
     }
 

@@ -15,6 +15,14 @@ public sealed class ThirdPersonCharacter : Behaviour
     /// <summary>The figure's meshes, shown only in third person.</summary>
     public SceneObject? model;
 
+    /// <summary>The legs, swung in step while the walker moves; and how far, in degrees.</summary>
+    public Transform? leftLeg;
+    public Transform? rightLeg;
+    public FpsWalker? walker;
+    public float stride = 28f;
+
+    [NonSerialized] private float _phase;
+
     /// <summary>Game time the camera last came back to first person.</summary>
     public float lastFirstPersonTime;
 
@@ -33,7 +41,13 @@ public sealed class ThirdPersonCharacter : Behaviour
     {
         var shown = view is { thirdPersonActive: true };
         model?.SetActive(shown);
-        if (shown && body != null)
-            Transform.SetPositionAndRotation(body.Position, body.Rotation);
+        if (!shown || body == null)
+            return;
+        Transform.SetPositionAndRotation(body.Position, body.Rotation);
+        var moving = walker is { Moving: true, Grounded: true };
+        _phase = moving ? _phase + GameTime.DeltaTime * (walker!.Sprinting ? 11f : 7.5f) : 0f;
+        var swing = moving ? MathF.Sin(_phase) * stride : 0f;
+        leftLeg?.SetLocalPositionAndRotation(leftLeg.LocalPosition, Rotations.Euler(swing, 0f, 0f));
+        rightLeg?.SetLocalPositionAndRotation(rightLeg.LocalPosition, Rotations.Euler(-swing, 0f, 0f));
     }
 }

@@ -2,6 +2,7 @@ using System.Globalization;
 using QelKit;
 using SandhollowDrillCamp.Content;
 using SandhollowDrillCamp.Engine;
+using SandhollowDrillCamp.Flow;
 using SandhollowDrillCamp.Persistence;
 using SandhollowDrillCamp.Platform;
 
@@ -31,6 +32,12 @@ public sealed class NewLevel : Behaviour
     public SceneObject? winAlertPanel;
     public SceneObject? gamePlayUI;
     public Text? targetLeft;
+
+    /// <summary>The player's rifle, whose shots make the level's accuracy.</summary>
+    public FpsRifle? rifle;
+
+    /// <summary>Shows the run's time, accuracy, bests and stars on the complete panel.</summary>
+    public ResultBoard? resultBoard;
     public Transform[] spawnPoint = [];
     public SceneObject[] levels = [];
     public int[] totalNumberOfTarget = [];
@@ -52,20 +59,11 @@ public sealed class NewLevel : Behaviour
     public SceneLoad? PendingLoad => ALLOperation;
 
     /// <summary>
-    /// "CurrentLevelShooting", or the nearest level that exists when the stored value is outside 1 to 10; a mended
-    /// value is stored back with one logged warning.
+    /// "CurrentLevelShooting", or the nearest level that exists when the stored value is outside 1 to 10, absent or
+    /// text; a mended value is stored back with one logged warning.
     /// </summary>
-    public static int StoredLevel()
-    {
-        var stored = Preferences.GetInt(PrefKeys.CurrentLevelShooting);
-        if (stored is >= 1 and <= LevelCount)
-            return stored;
-        var level = Math.Clamp(stored, 1, LevelCount);
-        var shown = Preferences.HasKey(PrefKeys.CurrentLevelShooting) ? stored.ToString(CultureInfo.InvariantCulture) : "not set";
-        Log.Warn($"Stored \"{PrefKeys.CurrentLevelShooting}\" is {shown}, outside the range levels 1 to {LevelCount}; starting level {level}.");
-        Preferences.SetInt(PrefKeys.CurrentLevelShooting, level);
-        return level;
-    }
+    public static int StoredLevel() =>
+        StoredNumber.Within(PrefKeys.CurrentLevelShooting, 1, LevelCount, "the range levels", "starting level");
 
     public void StartGame() => SetLevel(StoredLevel() - 1);
 
@@ -104,6 +102,9 @@ public sealed class NewLevel : Behaviour
         if (counter != totalNumberOfTarget[currentLevel])
             return;
         gamePlayUI?.SetActive(false);
+        // The run ends with its last target, not with the pause before the win.
+        var result = PersonalBests.RecordRange(currentLevel + 1, timer!.Elapsed, timer.LevelTime, rifle?.ShotsOnTarget ?? 0, rifle?.ShotsFired ?? 0);
+        resultBoard?.Show(result);
         CoroutineHandler.AfterWait(this, GameWin, 2f);
     }
 

@@ -422,6 +422,7 @@ public sealed class ActionHandler : Behaviour
     private void RevivedByVideo()
     {
         GameTime.TimeScale = 1f;
+        GameController.Instance.NoteContinue();
         OnRevive();
     }
 

@@ -67,6 +67,7 @@ public sealed class PlayerDamage : Behaviour
     private void Revived()
     {
         isDied = false;
+        GameController.Instance.NoteContinue();
         OnRevive.Invoke();
         HealthReset();
         GameTime.TimeScale = 1f;

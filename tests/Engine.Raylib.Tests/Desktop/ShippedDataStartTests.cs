@@ -11,6 +11,8 @@ public class ShippedDataStartTests
         { "assets/animations/Run.clip.json", "\"length\":0.7", "\"length\":-1", "Run.clip.json: field 'length'" },
         { "assets/animations/Walk.clip.json", "", "", "Soldier.controller.json: field 'layers[0].states[0].motion.children[1].motion': no clip named \"Walk\"" },
         { "assets/levels.json", "\"gap\": 7.1", "\"gap\": 1e4", "field 'gap' must be a number from 0 to 30, found 1e4" },
+        // A file in a folder of its own, read only when its scene plays, is checked at start all the same.
+        { "assets/ui/PanelFadeIn.clip.json", "\"length\": 0.18", "\"length\": \"short\"", "PanelFadeIn.clip.json: field 'length'" },
     };
 
     [Theory]

@@ -104,4 +104,24 @@ public class KitTests
         Assert.InRange(Camera.Main!.FieldOfView, 39f, 41f);
         Assert.False(SceneObject.Find("Crosshair") is { ActiveInHierarchy: true });
     }
+
+    [Fact]
+    public void TheViewSnapsToATeleportAndTheWorldShiftsBackWhenThePlayerStraysFar()
+    {
+        var run = new RangeRun(levelTime: 300f);
+        run.Click("StartButton");
+        run.Runner.Step(2);
+        var spawn = run.Flow.spawnPoint[0].Position;
+        var camera = Camera.Main!.Transform;
+        Assert.True(Vector3.Distance(camera.Position, spawn + Vector3.UnitY * FpsWalker.StandEyeHeight) < 0.1f);
+
+        var player = SceneObject.Find("Player")!.GetComponent<PlayerTeleport>()!;
+        var berm = SceneObject.Find("Berm")!.Transform;
+        var bermAt = berm.Position;
+        player.MoveTo(new Vector3(2500f, 0.12f, 0f), Quaternion.Identity);
+        run.Runner.Step(3);
+        Assert.True(player.Transform.Position.X < 100f, $"the player is still at {player.Transform.Position}");
+        Assert.Equal(bermAt.X - 2500f, berm.Position.X, 1);
+        Assert.True(Vector3.Distance(camera.Position, player.Transform.Position) < 2f);
+    }
 }

@@ -160,6 +160,23 @@ public class RangeFlowTests
     }
 
     [Fact]
+    public void EnterOrThePadsAAnswersThePanelThatIsUpWithItsMainButton()
+    {
+        var run = new RangeRun(levelTime: 2f);
+        run.Runner.Input.Tap(Key.Enter);
+        run.Runner.Step(2);
+        Assert.True(run.Shows("FPSMain"));
+        Assert.False(run.Shows("DescriptionPanel"));
+        run.Runner.StepSeconds(3.5f);
+        Assert.True(run.Shows("FailedPanel"));
+        var before = run.Flow;
+        run.Runner.Input.Tap(Key.Space);
+        run.Runner.Step();
+        Assert.True(run.Runner.StepUntil(() => before.PendingLoad is { IsDone: true }, 600));
+        Assert.NotSame(before, NewLevel.instance);
+    }
+
+    [Fact]
     public void EscapePausesAndResumesWithTheClockFrozen()
     {
         var run = new RangeRun(levelTime: 65f);
@@ -191,6 +208,21 @@ public class RangeFlowTests
         Assert.Equal(played - 1, run.Flow.CurrentLevel);
         Assert.Equal(played, Preferences.GetInt(PrefKeys.CurrentLevelShooting));
         Assert.Single(log.Lines, l => l.Contains("CurrentLevelShooting", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void AFreshStartSaysTheLevelIsNotSetYetAndTheLowestNumberPrintsAsItself()
+    {
+        _ = new HeadlessRunner();
+        using var log = new WarningLog();
+        Assert.Equal(1, NewLevel.StoredLevel());
+        Preferences.SetInt(PrefKeys.CurrentLevelShooting, int.MinValue);
+        Assert.Equal(1, NewLevel.StoredLevel());
+
+        Assert.Equal(
+            ["Stored \"CurrentLevelShooting\" is not set yet; starting level 1.",
+             "Stored \"CurrentLevelShooting\" is -2147483648, outside the range levels 1 to 10; starting level 1."],
+            log.Lines);
     }
 
     [Fact]

@@ -62,7 +62,10 @@ internal static class LevelChoice
             AudioController.Instance.Click();
             allLevels!.SetActive(true);
         });
-        UiFactory.Button(box, "StartButton", "START \u25B6", UiPlace.At(1f, 1f, -28f, -24f, 250f, 56f), modes.GamePlay, 26f).NormalColor = Green;
+        var start = UiFactory.Button(box, "StartButton", "START \u25B6", UiPlace.At(1f, 1f, -28f, -24f, 250f, 56f), modes.GamePlay, 26f);
+        start.NormalColor = Green;
+        start.IsMainAction = true;
+        box.Object.AddComponent<PageTurner>().OnTurn.Add(modes.ShowNextMode);
         // Built last, so that it is drawn over the grid and the buttons it replaces.
         allLevels = AllLevels(box, video, backdrop, out var modesButton);
         backButtons = [modesButton];
@@ -88,7 +91,9 @@ internal static class LevelChoice
         {
             var level = i + 1;
             var place = UiPlace.At(0f, 0f, 40f + i % 5 * 128f, 144f + i / 5 * 96f, 112f, 82f);
-            chooser.levelButtons[i] = Tile(group, name + "Level" + level.ToString(CultureInfo.InvariantCulture), level, place, () => chooser.OnClickLevel(level)).Object;
+            var tile = Tile(group, name + "Level" + level.ToString(CultureInfo.InvariantCulture), level, place, () => chooser.OnClickLevel(level));
+            Badge(tile, shooting ? PersonalBests.Range : PersonalBests.Course, level, 50f);
+            chooser.levelButtons[i] = tile.Object;
         }
         (chooser.areaText, chooser.levelText, chooser.timeText, chooser.medalText) = Figures(group, name, shooting ? "TARGETS" : "OBSTACLES");
         return group.Object;
@@ -99,8 +104,8 @@ internal static class LevelChoice
     /// </summary>
     private static Button Tile(Component parent, string name, int level, UiPlace place, Action onClick)
     {
-        var tile = UiFactory.Button(parent, name, level.ToString(CultureInfo.InvariantCulture), place, onClick, 36f);
-        tile.Label!.RectTransform.Stretch(0f, 14f, 0f, 0f);
+        var tile = UiFactory.Button(parent, name, level.ToString(CultureInfo.InvariantCulture), place, onClick, 30f);
+        tile.Label!.RectTransform.Stretch(0f, 14f, 0f, 32f);
         LockMark(tile, name);
         var caption = UiFactory.Text(tile, name + "Caption", "LEVEL", 13f, UiPlace.At(0.5f, 0f, 0f, 6f, 100f, 18f));
         caption.Color = Palette.Khaki;
@@ -108,6 +113,23 @@ internal static class LevelChoice
         open.Color = Palette.WarningYellow;
         Frame(tile, name + "Highlight");
         return tile;
+    }
+
+    /// <summary>The tile's stars and best time (children 5 to 8), from <paramref name="top"/> down, over its lock mark.</summary>
+    private static void Badge(Button tile, string mode, int level, float top)
+    {
+        var name = tile.Object.Name;
+        var badge = tile.Object.AddComponent<LevelBadge>();
+        badge.mode = mode;
+        badge.level = level;
+        badge.litStar = Palette.WarningYellow;
+        badge.unlitStar = ResultFigures.UnlitStar;
+        badge.stars = new Text[PersonalBests.MaxStars];
+        for (var s = 0; s < badge.stars.Length; s++)
+            badge.stars[s] = UiFactory.Text(tile, name + "Star" + (s + 1), "\u2605", 17f, UiPlace.At(0.5f, 0f, (s - 1) * 17f, top, 18f, 18f));
+        badge.bestText = UiFactory.Text(tile, name + "Best", "", 13f, UiPlace.At(0.5f, 0f, 0f, top + 16f, 100f, 16f));
+        badge.bestText.Color = Palette.Khaki;
+        badge.bestText.Bold = false;
     }
 
     /// <summary>A dark veil with a padlock over the whole tile, letting clicks through to it.</summary>
@@ -170,6 +192,7 @@ internal static class LevelChoice
                 () => chooser.OnClickLevel(slot), 18f);
             tile.Label!.RectTransform.Stretch(4f, 52f, 4f, 8f);
             LockMark(tile, tile.Object.Name, -14f);
+            Badge(tile, PersonalBests.Course, slot, 6f);
             chooser.LevelsButtons[i] = tile;
         }
         chooser.Selector = Frame(chooser.LevelsButtons[0], "PageSelector").Transform;
@@ -183,7 +206,10 @@ internal static class LevelChoice
             AudioController.Instance.Click();
             view.Object.SetActive(false);
         });
-        UiFactory.Button(view, "AllLevelsStartButton", "START \u25B6", UiPlace.At(1f, 1f, -28f, -24f, 250f, 56f), chooser.OnClickNext, 26f).NormalColor = Green;
+        var start = UiFactory.Button(view, "AllLevelsStartButton", "START \u25B6", UiPlace.At(1f, 1f, -28f, -24f, 250f, 56f), chooser.OnClickNext, 26f);
+        start.NormalColor = Green;
+        start.IsMainAction = true;
+        view.Object.AddComponent<PageTurner>().OnTurn.Add(pages => Turn(chooser, pages));
         return view.Object;
     }
 

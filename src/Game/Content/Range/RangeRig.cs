@@ -119,6 +119,9 @@ internal static class RangeRig
         character.view = view;
         character.body = player.Transform;
         character.model = Figure(soldier.Transform);
+        character.walker = walker;
+        character.leftLeg = character.model.Transform.Find("HipLeft");
+        character.rightLeg = character.model.Transform.Find("HipRight");
         main.SetActive(false);
         return new Parts(main, player, weapon, rifle, view, look);
     }
@@ -160,10 +163,14 @@ internal static class RangeRig
     {
         var figure = RangeTemplates.Node(parent, "Figure");
         var f = figure.Transform;
-        Piece(f, "BootLeft", Mesh.Box(0.14f, 0.12f, 0.26f), Boots, new Vector3(-0.12f, 0.06f, 0.03f));
-        Piece(f, "BootRight", Mesh.Box(0.14f, 0.12f, 0.26f), Boots, new Vector3(0.12f, 0.06f, 0.03f));
-        Piece(f, "LegLeft", Mesh.Box(0.15f, 0.8f, 0.17f), Camo, new Vector3(-0.12f, 0.52f, 0f));
-        Piece(f, "LegRight", Mesh.Box(0.15f, 0.8f, 0.17f), Camo, new Vector3(0.12f, 0.52f, 0f));
+        // Each leg hangs from a hip pivot, so the character can swing it in step.
+        for (var side = -1; side <= 1; side += 2)
+        {
+            var name = side < 0 ? "Left" : "Right";
+            var hip = RangeTemplates.Node(f, "Hip" + name, new Vector3(side * 0.12f, 0.92f, 0f)).Transform;
+            Piece(hip, "Leg" + name, Mesh.Box(0.15f, 0.8f, 0.17f), Camo, new Vector3(0f, -0.4f, 0f));
+            Piece(hip, "Boot" + name, Mesh.Box(0.14f, 0.12f, 0.26f), Boots, new Vector3(0f, -0.86f, 0.03f));
+        }
         Piece(f, "Torso", Mesh.Box(0.46f, 0.62f, 0.26f), Camo, new Vector3(0f, 1.22f, 0f));
         Piece(f, "Pack", Mesh.Box(0.34f, 0.4f, 0.16f), Helmet, new Vector3(0f, 1.26f, -0.2f));
         Piece(f, "Head", Mesh.Sphere(0.13f, 10, 8), Skin, new Vector3(0f, 1.66f, 0.02f));

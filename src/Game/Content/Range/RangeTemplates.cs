@@ -124,10 +124,11 @@ internal sealed partial class RangeTemplates
         look.Transform.LocalScale = new Vector3(BottleScale);
         var glass = _glass[(int)type % _glass.Length];
         Piece(look.Transform, "Body", BodyMesh, glass, new Vector3(0f, 0.11f, 0f));
-        Piece(look.Transform, "Label", LabelMesh, Label, new Vector3(0f, 0.1f, 0f));
+        // The body's shadow stands for the whole bottle; the small parts cast none.
+        NoShadow(Piece(look.Transform, "Label", LabelMesh, Label, new Vector3(0f, 0.1f, 0f)));
         Piece(look.Transform, "Shoulder", ShoulderMesh, glass, new Vector3(0f, 0.26f, 0f));
-        Piece(look.Transform, "Neck", NeckMesh, glass, new Vector3(0f, 0.3f, 0f));
-        Piece(look.Transform, "Cap", CapMesh, Cap, new Vector3(0f, 0.35f, 0f));
+        NoShadow(Piece(look.Transform, "Neck", NeckMesh, glass, new Vector3(0f, 0.3f, 0f)));
+        NoShadow(Piece(look.Transform, "Cap", CapMesh, Cap, new Vector3(0f, 0.35f, 0f)));
         var sound = obj.AddComponent<AudioSource>();
         sound.Clip = GameSounds.GlassShatter;
         var bottle = obj.AddComponent<BreakableBottle>();
@@ -170,6 +171,8 @@ internal sealed partial class RangeTemplates
         Still(stand);
         return stand.Transform;
     }
+
+    private static void NoShadow(SceneObject obj) => obj.GetComponent<MeshRenderer>()!.CastShadows = false;
 
     /// <summary>Marks every renderer of <paramref name="obj"/> as scenery that never moves, so it is drawn in a merged batch.</summary>
     public static void Still(SceneObject obj)
