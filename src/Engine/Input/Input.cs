@@ -120,6 +120,13 @@ public static class Input
     /// </summary>
     public static void ClickVirtualPointer(Vector2 position) => _virtualClick = position;
 
+    /// <summary>Takes back this frame's press of <paramref name="key"/>, which the interface has used up; the key stays held.</summary>
+    internal static void ConsumeKeyDown(Key key)
+    {
+        Pressed[(int)key] = false;
+        PressedSincePhysics[(int)key] = false;
+    }
+
     /// <summary>Frame phase 1.</summary>
     internal static void Poll()
     {
