@@ -88,6 +88,9 @@ public sealed class NewLevel : Behaviour
 
     public void CheckLevelComplete()
     {
+        // A bottle that lands or is shot after the clock ran out must not win a failed level.
+        if (timer is { IsTimeUp: true })
+            return;
         Log.Debug($"Target down at {GameTime.Time:F1} s, {totalTargetLeft - 1} left.");
         totalTargetLeft--;
         counter++;
@@ -95,6 +98,8 @@ public sealed class NewLevel : Behaviour
         if (counter != totalNumberOfTarget[currentLevel])
             return;
         gamePlayUI?.SetActive(false);
+        // The level is won now: the clock must not fail it during the wait before the alert.
+        timer?.Stop();
         CoroutineHandler.AfterWait(this, GameWin, 2f);
     }
 
