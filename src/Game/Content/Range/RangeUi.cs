@@ -44,7 +44,10 @@ internal static class RangeUi
         flow.targetLeft = UiFactory.Text(targets, "TargetLeftText", "", 34f, UiPlace.At(1f, 0.5f, -16f, 0f, 70f, 48f), TextAnchor.MiddleRight);
         flow.targetLeft.Color = Palette.WarningYellow;
         UiFactory.Button(hud, "PauseButton", "II", UiPlace.At(1f, 0f, -32f, 32f, 64f, 64f), flow.GamePause, 26f);
-        UiFactory.Text(hud, "PauseKeyHint", "ESC", 14f, UiPlace.At(1f, 0f, -32f, 98f, 64f, 20f)).Color = Palette.Khaki;
+        // Outlined like the key line under the clock: bare khaki is lost against the sky.
+        var escHint = UiFactory.Text(hud, "PauseKeyHint", "ESC", 14f, UiPlace.At(1f, 0f, -32f, 98f, 64f, 20f));
+        escHint.Color = Palette.Sand;
+        escHint.Effect = TextEffect.Outline;
         var hint = UiFactory.Text(hud, "ViewKeyHint", "TAB  VIEW   SHIFT  SPRINT   RIGHT MOUSE  SIGHTS", 16f, UiPlace.At(0.5f, 0f, 0f, 94f, 700f, 22f));
         hint.Color = Palette.Sand;
         hint.Effect = TextEffect.Outline;
