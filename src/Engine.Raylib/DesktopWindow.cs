@@ -60,7 +60,7 @@ public sealed class DesktopWindow
             // A replay or a screenshot moves real time on with its fixed frames, so its real-time waits (the
             // celebration before the complete panel) end on the same frame however fast the frames are made.
             var fixedFrames = scripted != null || _options.ScreenshotPath != null;
-            var manual = fixedFrames ? new ManualClock(DateTime.Now) : null;
+            var manual = fixedFrames ? ManualClock.ForRun() : null;
             EngineLoop.Reset(manual ?? (IClock)new SystemClock(), scripted ?? (IInputSource)new RaylibInput());
             start();
             for (var frame = 0; !_closeAsked && !Rl.WindowShouldClose(); frame++)
@@ -100,6 +100,7 @@ public sealed class DesktopWindow
             }
             if (_options.Frames > 0)
                 Log.Result(times.Summary());
+            _options.BeforeQuit?.Invoke();
             EngineLoop.Quit();
         }
         finally

@@ -8,8 +8,8 @@ namespace SandhollowDrillCamp.Engine.Raylib;
 /// Keyboard, mouse and the first gamepad, read once per frame. Presses come from the library's key queue as well, so a
 /// key pressed and let go within one frame still counts. "Mouse X" and "Mouse Y" are the pointer's motion this frame
 /// in units of ten pixels (up is positive), "Mouse Scroll Wheel" the wheel's notches; the gamepad's left stick feeds
-/// "Horizontal" and "Vertical" and its buttons press keys (A Space, B C, X left Shift, Y Tab, Start Escape, the pad the
-/// arrow keys); the right stick feeds "Look X" and "Look Y" and the right and left triggers "Fire" and "Aim".
+/// "Horizontal" and "Vertical" and its buttons press keys (A Space, B C, X left Shift, Y Tab, Start Escape, the shoulders
+/// Page Up and Page Down, the pad the arrow keys); the right stick feeds "Look X" and "Look Y" and the right and left triggers "Fire" and "Aim".
 /// </summary>
 internal sealed class RaylibInput : IInputSource
 {
@@ -103,6 +103,8 @@ internal sealed class RaylibInput : IInputSource
                 PadButton.X => GamepadButton.RightFaceLeft,
                 PadButton.Y => GamepadButton.RightFaceUp,
                 PadButton.Start => GamepadButton.MiddleRight,
+                PadButton.LeftShoulder => GamepadButton.LeftTrigger1,
+                PadButton.RightShoulder => GamepadButton.RightTrigger1,
                 PadButton.DPadUp => GamepadButton.LeftFaceUp,
                 PadButton.DPadDown => GamepadButton.LeftFaceDown,
                 PadButton.DPadLeft => GamepadButton.LeftFaceLeft,

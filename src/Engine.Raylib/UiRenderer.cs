@@ -19,6 +19,7 @@ public sealed unsafe partial class UiRenderer : IDisposable
     private static readonly Color OverlayNormal = Color.FromHex("#5B6B3A");
     private static readonly Color OverlayHover = Color.FromHex("#E9B92F");
     private static readonly Color OverlayPressed = Color.FromHex("#3F4A2A");
+    private static readonly Color FocusRing = Color.FromHex("#FFF4C2");
 
     // The alpha of the canvas groups over the element being drawn; every colour is drawn through it.
     private static float _groupAlpha = 1f;
@@ -125,6 +126,20 @@ public sealed unsafe partial class UiRenderer : IDisposable
                 DrawScrollBar(bar, scale);
                 break;
         }
+        if (element is Selectable { IsFocused: true } focused && UiFocus.Visible)
+            DrawFocusFrame(focused, scale);
+    }
+
+    /// <summary>A bright ring just outside the focused control, over a dark one so it reads on light and dark alike.</summary>
+    private static void DrawFocusFrame(Selectable control, float scale)
+    {
+        var r = control.ScreenRect;
+        var gap = 4f * scale;
+        var width = MathF.Max(2f, 3f * scale);
+        var outer = new Rect(r.X - gap - width, r.Y - gap - width, r.Width + 2f * (gap + width), r.Height + 2f * (gap + width));
+        var radius = control.CornerRadius * scale + gap + width;
+        Outline(new Rect(outer.X - 1f, outer.Y - 1f, outer.Width + 2f, outer.Height + 2f), radius + 1f, width + 2f, DarkEdge.WithAlpha(0.7f));
+        Outline(outer, radius, width, FocusRing);
     }
 
     private void DrawPanel(Panel panel, float scale)

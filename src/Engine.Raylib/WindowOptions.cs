@@ -28,6 +28,9 @@ public sealed record WindowOptions
 
     public int ScreenshotFrame { get; init; } = 60;
 
+    /// <summary>Called after the last frame, while its objects still stand, before the quit steps run.</summary>
+    public Action? BeforeQuit { get; init; }
+
     /// <summary>Where F12 saves its PNG files.</summary>
     public string ScreenshotFolder { get; init; } = "screenshots";
 }

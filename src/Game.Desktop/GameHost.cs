@@ -1,3 +1,4 @@
+using QelKit;
 using SandhollowDrillCamp.Content;
 using SandhollowDrillCamp.Engine;
 using SandhollowDrillCamp.Engine.Raylib;
@@ -51,7 +52,15 @@ public static class GameHost
         }
         try
         {
-            return options.Headless ? RunHeadless(options) : RunWindow(options);
+            var digest = options.PrintState ? new StateDigest() : null;
+            var code = options.Headless ? RunHeadless(options, digest) : RunWindow(options, digest);
+            if (digest != null)
+            {
+                // The quit steps have written what they keep; the run's last line is its digest.
+                digest.AddStoredValues();
+                Console.WriteLine(digest);
+            }
+            return code;
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
@@ -66,18 +75,13 @@ public static class GameHost
         }
     }
 
-    private static int RunHeadless(LaunchOptions options)
+    private static int RunHeadless(LaunchOptions options, StateDigest? digest)
     {
-        // Keep the folder and store opened above, so that a headless run leaves its preferences where --data-dir says.
-        var runner = new HeadlessRunner(keepStore: true);
-        if (options.InputScript != null)
-            runner.Input.Play(options.InputScript);
-        Open(options);
-        runner.RunToEnd(options.Frames > 0 ? options.Frames : DefaultHeadlessFrames);
+        HeadlessHost.Run(options.Frames > 0 ? options.Frames : DefaultHeadlessFrames, options.InputScript, () => Open(options), digest == null ? null : digest.AddPoses);
         return 0;
     }
 
-    private static int RunWindow(LaunchOptions options)
+    private static int RunWindow(LaunchOptions options, StateDigest? digest)
     {
         var window = new DesktopWindow(new WindowOptions
         {
@@ -90,6 +94,7 @@ public static class GameHost
             ScreenshotPath = options.Screenshot,
             ScreenshotFrame = options.AtFrame,
             ScreenshotFolder = Path.Combine(DataFolder.Current, "screenshots"),
+            BeforeQuit = digest == null ? null : digest.AddPoses,
         });
         // The game's Quit ends the loop, so the quit steps run before the window goes.
         AppServices.Platform = new SystemAppPlatform(window.Close);
@@ -98,6 +103,7 @@ public static class GameHost
 
     private static void Open(LaunchOptions options)
     {
+        QelTools.SeedRun(options.Seed ?? Environment.TickCount);
         GameScenes.Register();
         SceneManager.SceneLoaded += scene => Log.Info($"Scene '{scene.Name}' is playing.");
         FirstLaunch.Seed();

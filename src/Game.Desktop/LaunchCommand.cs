@@ -26,6 +26,7 @@ public static class LaunchCommand
     private static readonly Option<string> Screenshot = new("--screenshot") { Description = "Save a PNG of frame --at-frame to FILE, then quit." };
     private static readonly Option<string> AtFrame = new("--at-frame") { Description = "Frame for --screenshot (default 60)." };
     private static readonly Option<string> Seed = new("--seed") { Description = "Seed for everything random, so runs repeat." };
+    private static readonly Option<bool> PrintState = new("--print-state") { Description = "Print a digest of the end state (stored values, every active object's pose) as the last line, to check that runs repeat." };
     private static readonly Option<string> Ads = new("--ads") { Description = "Whether a rewarded video is available: always (default), never or random." };
     private static readonly Option<string> LogLevelOption = new("--log-level") { Description = "What the console shows: debug, info, warn (default), error or off; the log file keeps info and above." };
 
@@ -36,7 +37,7 @@ public static class LaunchCommand
             + "Exit codes: 0 done, 1 stopped by an error, 2 a bad option or data file, 3 no display, "
             + "4 another game is running on the same data folder.")
         {
-            Scene, Level, Autoplay, DataDir, Size, Fullscreen, Headless, Frames, InputScriptFile, Screenshot, AtFrame, Seed, Ads, LogLevelOption,
+            Scene, Level, Autoplay, DataDir, Size, Fullscreen, Headless, Frames, InputScriptFile, Screenshot, AtFrame, Seed, PrintState, Ads, LogLevelOption,
         };
         var exitCode = 0;
         root.SetAction(result =>
@@ -102,7 +103,8 @@ public static class LaunchCommand
             InputScript = r.GetValue(InputScriptFile) is { } script ? ReadScript(script) : null,
             Screenshot = screenshot,
             AtFrame = atFrame,
-            Seed = r.GetValue(Seed) is { } seed ? Whole(Seed, seed, int.MinValue) : 0,
+            Seed = r.GetValue(Seed) is { } seed ? Whole(Seed, seed, int.MinValue) : null,
+            PrintState = r.GetValue(PrintState),
             Ads = ReadChoice(Ads, r.GetValue(Ads), AdsMode.Always),
             LogLevel = ReadChoice(LogLevelOption, r.GetValue(LogLevelOption), LogLevel.Warn),
         };

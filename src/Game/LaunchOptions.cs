@@ -40,8 +40,11 @@ public sealed record LaunchOptions
 
     public int AtFrame { get; init; } = 60;
 
-    /// <summary>Seed for everything random in the game, so that runs repeat.</summary>
-    public int Seed { get; init; }
+    /// <summary>Seed for everything random in the game, so that runs repeat; null draws one from the clock.</summary>
+    public int? Seed { get; init; }
+
+    /// <summary>Print a digest of the end state (stored values, active objects' poses) as the run's last line.</summary>
+    public bool PrintState { get; init; }
 
     public AdsMode Ads { get; init; } = AdsMode.Always;
 

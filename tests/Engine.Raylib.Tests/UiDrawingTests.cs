@@ -23,6 +23,8 @@ public class UiDrawingTests(DrawingWindow window)
         var canvas = new SceneObject("canvas").AddComponent<Canvas>();
         // The window is 270 high: 720 canvas units make 270 pixels, so pixel = unit × 0.375.
         var button = Add<Button>(canvas, new Vector2(80, 80), new Vector2(400, 160));
+        // The pointer's looks alone: a focus shown for the keyboard would light it too.
+        button.Focusable = false;
         var text = Add<Text>(canvas, new Vector2(640, 80), new Vector2(560, 160));
         text.Content = "HHHH";
         text.FontSize = 120f;
@@ -50,6 +52,29 @@ public class UiDrawingTests(DrawingWindow window)
 
         Assert.Equal((255, 0, 0), hovered.At((int)(200 * s), (int)(440 * s)));
         Assert.Equal((0, 0, 0), hovered.At((int)(800 * s), (int)(440 * s)));
+    }
+
+    [DisplayFact]
+    public void The_focused_control_shows_a_bright_ring_just_outside_it_while_the_keys_are_in_use()
+    {
+        var runner = new HeadlessRunner();
+        SceneObject.Create("camera", Vector3.Zero).AddComponent<Camera>().BackgroundColor = Color.Black;
+        var canvas = new SceneObject("canvas").AddComponent<Canvas>();
+        Add<Button>(canvas, new Vector2(80, 80), new Vector2(400, 160));
+        var other = Add<Button>(canvas, new Vector2(80, 400), new Vector2(400, 160));
+        const float s = DrawingWindow.Height / 720f;
+        var beside = ((int)(80 * s - 3f), (int)(160 * s));
+        var besideOther = ((int)(80 * s - 3f), (int)(480 * s));
+
+        var keys = window.Draw(runner);
+        runner.Input.Click(new Vector2(280, 480) * s);
+        var pointer = window.Draw(runner);
+
+        var (r, g, _) = keys.At(beside.Item1, beside.Item2);
+        Assert.True(r > 180 && g > 180, $"the focus ring should be bright, was {keys.At(beside.Item1, beside.Item2)}");
+        Assert.Equal((0, 0, 0), keys.At(besideOther.Item1, besideOther.Item2));
+        Assert.True(other.IsFocused);
+        Assert.Equal((0, 0, 0), pointer.At(besideOther.Item1, besideOther.Item2));
     }
 
     [DisplayFact]

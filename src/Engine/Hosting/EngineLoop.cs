@@ -25,6 +25,7 @@ public static class EngineLoop
         Input.Reset(input);
         Overlay.Reset();
         UiPointer.Reset();
+        UiFocus.Reset();
     }
 
     /// <summary>Switches off and destroys every loaded object (their disable and destroy steps run): the end of a run.</summary>
@@ -73,6 +74,7 @@ public static class EngineLoop
         DebugDraw.BeginFrame();
         Input.Poll();
         UiPointer.Process();
+        UiFocus.Process();
 
         SceneManager.AdvanceLoad();
         FrameSteps.RunPendingStarts();
@@ -102,5 +104,6 @@ public static class EngineLoop
         FrameSteps.RunLateUpdates();
 
         Destruction.Run();
+        UiFocus.Settle();
     }
 }

@@ -14,11 +14,24 @@ public static class KeyNames
         (PadButton.X, Key.LeftShift),
         (PadButton.Y, Key.Tab),
         (PadButton.Start, Key.Escape),
+        (PadButton.LeftShoulder, Key.PageUp),
+        (PadButton.RightShoulder, Key.PageDown),
         (PadButton.DPadUp, Key.Up),
         (PadButton.DPadDown, Key.Down),
         (PadButton.DPadLeft, Key.Left),
         (PadButton.DPadRight, Key.Right),
     ];
+
+    /// <summary>The key that <paramref name="button"/> presses.</summary>
+    public static Key KeyOf(PadButton button)
+    {
+        for (var i = 0; i < PadKeys.Count; i++)
+        {
+            if (PadKeys[i].Button == button)
+                return PadKeys[i].Key;
+        }
+        return Key.None;
+    }
 
     /// <summary>The key's name as a player on <paramref name="device"/> knows it, upper case; null for the pointer.</summary>
     public static string? Of(Key key, InputDevice device) => device switch
@@ -34,6 +47,8 @@ public static class KeyNames
         Key.LeftControl or Key.RightControl => "CTRL",
         Key.LeftAlt or Key.RightAlt => "ALT",
         Key.Escape => "ESC",
+        Key.PageUp => "PG UP",
+        Key.PageDown => "PG DN",
         >= Key.Digit0 and <= Key.Digit9 => ((char)('0' + (key - Key.Digit0))).ToString(),
         _ => key.ToString().ToUpperInvariant(),
     };

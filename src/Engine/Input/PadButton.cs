@@ -15,6 +15,12 @@ public enum PadButton
     /// <summary>The top face button.</summary>
     Y,
     Start,
+
+    /// <summary>The left shoulder button (the bumper, not the trigger).</summary>
+    LeftShoulder,
+
+    /// <summary>The right shoulder button.</summary>
+    RightShoulder,
     DPadUp,
     DPadDown,
     DPadLeft,

@@ -19,6 +19,9 @@ public abstract class Collider : Behaviour
     /// <summary>The Jitter body carrying the shapes: the attached rigid body's, or one of the collider's own.</summary>
     [NonSerialized] internal JRigidBody? Body;
     [NonSerialized] internal Rigidbody? Attached;
+
+    /// <summary>Its slot in the list of own static or own kinematic bodies, or -1.</summary>
+    [NonSerialized] internal int OwnIndex = -1;
     [NonSerialized] internal int SeenVersion = -1;
     [NonSerialized] internal Vector3 BuiltScale;
     [NonSerialized] internal int IgnoreCount;

@@ -14,7 +14,6 @@ public static partial class PhysicsWorld
     {
         if (collider.IsRegistered)
             return;
-        Colliders.Add(collider);
         if (collider.IsTrigger)
             Triggers.Add(collider);
         Attach(collider, FindRigidbody(collider.Transform));
@@ -25,7 +24,6 @@ public static partial class PhysicsWorld
         if (!collider.IsRegistered)
             return;
         Detach(collider);
-        Colliders.Remove(collider);
         Triggers.Remove(collider);
         EndContacts(collider);
     }
@@ -51,16 +49,24 @@ public static partial class PhysicsWorld
         rigidbody.Configure(body);
         rigidbody.SeenVersion = transform.Version;
         Bodies.Add(rigidbody);
-        // Colliders below it that were static, or rode on a body further up, now ride on this one.
-        for (var i = 0; i < Colliders.Count; i++)
+        // Colliders below it that were static, or rode on a body further up, now ride on this one: only its own tree is
+        // looked through, so adding a body costs the same in a scene of any size.
+        Reattach(transform, rigidbody);
+    }
+
+    private static void Reattach(Transform transform, Rigidbody rigidbody)
+    {
+        var components = transform.Object.Components;
+        for (var i = 0; i < components.Count; i++)
         {
-            var collider = Colliders[i];
-            if (collider.Attached != rigidbody && collider.Transform.IsChildOf(transform) && FindRigidbody(collider.Transform) == rigidbody)
+            if (components[i] is Collider { IsRegistered: true } collider && collider.Attached != rigidbody && FindRigidbody(collider.Transform) == rigidbody)
             {
                 Detach(collider);
                 Attach(collider, rigidbody);
             }
         }
+        for (var i = 0; i < transform.ChildCount; i++)
+            Reattach(transform.GetChild(i), rigidbody);
     }
 
     internal static void Remove(Rigidbody rigidbody)
@@ -146,11 +152,11 @@ public static partial class PhysicsWorld
             frame = new ShapeFrame(Vector3.Zero, Quaternion.Identity, scale);
             if (collider.OwnBodyIsKinematic)
             {
-                OwnKinematics.Add(collider);
+                Enlist(OwnKinematics, collider);
             }
             else
             {
-                OwnStatics.Add(collider);
+                Enlist(OwnStatics, collider);
                 transform.CountsMoves = true;
             }
         }
@@ -196,13 +202,32 @@ public static partial class PhysicsWorld
         {
             WakeTouching(body);
             _world.Remove(body);
-            (collider.OwnBodyIsKinematic ? OwnKinematics : OwnStatics).Remove(collider);
+            Dismiss(collider.OwnBodyIsKinematic ? OwnKinematics : OwnStatics, collider);
         }
         if (Movers.Remove(collider))
             _moversChanged = true;
         collider.Shapes.Clear();
         collider.Body = null;
         collider.Attached = null;
+    }
+
+    /// <summary>Joins a list of own bodies, remembering its slot so that leaving is one swap, not a search.</summary>
+    private static void Enlist(List<Collider> list, Collider collider)
+    {
+        collider.OwnIndex = list.Count;
+        list.Add(collider);
+    }
+
+    private static void Dismiss(List<Collider> list, Collider collider)
+    {
+        var at = collider.OwnIndex;
+        if (at < 0 || at >= list.Count || list[at] != collider)
+            return;
+        var last = list[^1];
+        list[at] = last;
+        last.OwnIndex = at;
+        list.RemoveAt(list.Count - 1);
+        collider.OwnIndex = -1;
     }
 
     private static void Hold(HingeJoint joint)

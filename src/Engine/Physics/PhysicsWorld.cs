@@ -19,7 +19,6 @@ public static partial class PhysicsWorld
     private const float TeleportDistance = 2f;
 
     private static readonly Dictionary<ulong, Collider> ShapeOwners = [];
-    private static readonly List<Collider> Colliders = [];
     /// <summary>Colliders without a rigid body whose own body jumps where game code puts it.</summary>
     private static readonly List<Collider> OwnStatics = [];
     /// <summary>Colliders without a rigid body whose own body travels by velocity (character capsules).</summary>
@@ -60,7 +59,10 @@ public static partial class PhysicsWorld
     {
         _world.Dispose();
         ShapeOwners.Clear();
-        Colliders.Clear();
+        foreach (var c in OwnStatics)
+            c.OwnIndex = -1;
+        foreach (var c in OwnKinematics)
+            c.OwnIndex = -1;
         OwnStatics.Clear();
         OwnKinematics.Clear();
         Triggers.Clear();

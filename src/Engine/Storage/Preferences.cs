@@ -55,6 +55,16 @@ public static class Preferences
 
     public static bool HasKey(string key) => Values.ContainsKey(key);
 
+    /// <summary>Every key with its value as text (an integer in invariant digits), in ordinal key order.</summary>
+    internal static List<(string Key, string Value)> Snapshot()
+    {
+        var all = new List<(string Key, string Value)>(Values.Count);
+        foreach (var (key, v) in Values)
+            all.Add((key, v.Text ?? "#" + v.Number.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+        all.Sort((a, b) => string.CompareOrdinal(a.Key, b.Key));
+        return all;
+    }
+
     public static void SetInt(string key, int value)
     {
         ArgumentNullException.ThrowIfNull(key);

@@ -8,6 +8,12 @@ public sealed class ManualClock(DateTime start) : IClock
     {
     }
 
+    /// <summary>
+    /// The clock of a scripted, screenshot or headless run of the game: today's date at noon, so the calendar is the
+    /// player's own and every run of one day starts at the same moment.
+    /// </summary>
+    public static ManualClock ForRun() => new(DateTime.Today.AddHours(12));
+
     public double RealTime { get; private set; }
 
     public DateTime Now => start.AddSeconds(RealTime);

@@ -3,6 +3,8 @@ namespace SandhollowDrillCamp.Engine;
 /// <summary>A push button: <see cref="OnClick"/> runs when a press that began on it is let go over it.</summary>
 public sealed class Button : Selectable
 {
+    public Button() => Focusable = true;
+
     /// <summary>Invoked on each click of an interactable button.</summary>
     public EventList OnClick { get; } = new();
 
@@ -21,6 +23,8 @@ public sealed class Button : Selectable
         if (Interactable && IsActiveAndEnabled)
             OnClick.Invoke();
     }
+
+    protected internal override void OnSubmit() => Click();
 
     protected internal override void OnRelease(System.Numerics.Vector2 pointer, bool over)
     {

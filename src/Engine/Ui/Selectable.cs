@@ -20,6 +20,15 @@ public abstract class Selectable : UiElement
 
     public Color DisabledColor { get; set; } = Color.FromHex("#77786F");
 
+    /// <summary>Whether the keys and the pad can focus it (<see cref="UiFocus"/>); on-screen sticks and keys are pointer-only.</summary>
+    public bool Focusable { get; set; }
+
+    /// <summary>The control focus goes to when its screen opens (the panel's main action).</summary>
+    public bool IsMainAction { get; set; }
+
+    /// <summary>The keys and the pad act on this control (<see cref="UiFocus.Focused"/>).</summary>
+    public bool IsFocused => UiFocus.Focused == this;
+
     /// <summary>In canvas units.</summary>
     public float CornerRadius { get; set; } = 10f;
 
@@ -32,7 +41,7 @@ public abstract class Selectable : UiElement
     public SelectionState State =>
         !Interactable ? SelectionState.Disabled
         : IsPressed ? (IsHovered ? SelectionState.Pressed : SelectionState.Normal)
-        : IsHovered && UiPointer.Pressed == null ? SelectionState.Hovered
+        : (IsHovered || (IsFocused && UiFocus.Visible)) && UiPointer.Pressed == null ? SelectionState.Hovered
         : SelectionState.Normal;
 
     /// <summary>The colour of the current look.</summary>
@@ -43,6 +52,11 @@ public abstract class Selectable : UiElement
         SelectionState.Disabled => DisabledColor,
         _ => NormalColor,
     };
+
+    /// <summary>Enter or the pad's A pressed it while it had focus (frame phase 1).</summary>
+    protected internal virtual void OnSubmit()
+    {
+    }
 
     /// <summary>The pointer went down on this control (only when interactable). Frame phase 1, as are the two below.</summary>
     protected internal virtual void OnPress(Vector2 pointer)

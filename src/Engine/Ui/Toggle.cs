@@ -7,6 +7,8 @@ public sealed class Toggle : Selectable
 {
     private bool _isOn;
 
+    public Toggle() => Focusable = true;
+
     /// <summary>Invoked with the new value whenever <see cref="IsOn"/> changes.</summary>
     public EventList<bool> OnValueChanged { get; } = new();
 
@@ -32,4 +34,6 @@ public sealed class Toggle : Selectable
         if (over && Interactable)
             IsOn = !IsOn;
     }
+
+    protected internal override void OnSubmit() => IsOn = !IsOn;
 }

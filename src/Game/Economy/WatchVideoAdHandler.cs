@@ -71,7 +71,8 @@ public sealed class WatchVideoAdHandler : Behaviour
 
     private void Reward()
     {
-        if (watched)
+        // The sponsor break outlives a scene load; an offer gone with its scene has no one left to reward.
+        if (watched || !IsAlive)
             return;
         watched = true;
         OnSuccess?.Invoke();

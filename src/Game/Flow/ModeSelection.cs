@@ -47,6 +47,14 @@ public sealed class ModeSelection : Behaviour
     }
 
     /// <summary>Starts the chosen mode's level, unless the commando mode is still shut.</summary>
+    /// <summary>The page keys: the next tab along, or back, stopping at either end.</summary>
+    public void ShowNextMode(int step)
+    {
+        var next = Math.Clamp(index + step, 0, allModes.Length - 1);
+        if (next != index)
+            OnModeClicked(next);
+    }
+
     public void GamePlay()
     {
         Click();

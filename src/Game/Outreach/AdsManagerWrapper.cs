@@ -21,7 +21,7 @@ public sealed class AdsManagerWrapper : Singleton<AdsManagerWrapper>
 
     public AdsMode Mode = LaunchOptions.Current.Ads;
 
-    [NonSerialized] private Random _random = new(LaunchOptions.Current.Seed);
+    [NonSerialized] private readonly Random _random = QelTools.NewRandom(nameof(AdsManagerWrapper));
     [NonSerialized] private Action? _reward;
     [NonSerialized] private Action? _earned;
     [NonSerialized] private float _remaining;
@@ -57,9 +57,6 @@ public sealed class AdsManagerWrapper : Singleton<AdsManagerWrapper>
     public void ShowInterstitial()
     {
     }
-
-    /// <summary>Seeds the availability draws of the random mode, so runs repeat.</summary>
-    public void Seed(int seed) => _random = new Random(seed);
 
     protected override void OnUpdate()
     {

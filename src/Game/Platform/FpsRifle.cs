@@ -58,6 +58,9 @@ public sealed class FpsRifle : Behaviour
 
     public int ShotsFired { get; private set; }
 
+    /// <summary>Shots that met a target (a bottle, a charge, a chain): the range's accuracy is these over <see cref="ShotsFired"/>.</summary>
+    public int ShotsOnTarget { get; private set; }
+
     /// <summary>
     /// What a shot does to what it hit: the first breakable bottle on the object or an ancestor breaks, the first
     /// explosive charge explodes and the first chain link snaps; nothing on the kit's own layers is touched.
@@ -71,6 +74,12 @@ public sealed class FpsRifle : Behaviour
         hit.Object.GetComponentInParent<ExplosiveBottle>()?.Explode();
         hit.Object.GetComponentInParent<BreakableChain>()?.BreakChain(hit);
     }
+
+    /// <summary>Whether a shot there meets something <see cref="HitTargets"/> acts on.</summary>
+    public static bool IsTarget(in RaycastHit hit) =>
+        hit.Object.Layer is not (PlayerLayer or WeaponLayer or CharacterLayer)
+        && (hit.Object.GetComponentInParent<BreakableBottle>() != null || hit.Object.GetComponentInParent<ExplosiveBottle>() != null
+            || hit.Object.GetComponentInParent<BreakableChain>() != null);
 
     protected override void OnUpdate()
     {
@@ -98,6 +107,9 @@ public sealed class FpsRifle : Behaviour
                 if (hit.Rigidbody is { IsKinematic: false } body)
                     body.AddForceAtPosition(view.Transform.Forward * bulletForce, hit.Point, ForceMode.Impulse);
                 impacts?.Place(hit);
+                // Counted first: the last target's break ends the level, and this shot is part of its run.
+                if (IsTarget(hit))
+                    ShotsOnTarget++;
                 HitTargets(hit);
             }
         }

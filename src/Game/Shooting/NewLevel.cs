@@ -2,6 +2,7 @@ using System.Globalization;
 using QelKit;
 using SandhollowDrillCamp.Content;
 using SandhollowDrillCamp.Engine;
+using SandhollowDrillCamp.Flow;
 using SandhollowDrillCamp.Persistence;
 using SandhollowDrillCamp.Platform;
 
@@ -31,6 +32,12 @@ public sealed class NewLevel : Behaviour
     public SceneObject? winAlertPanel;
     public SceneObject? gamePlayUI;
     public Text? targetLeft;
+
+    /// <summary>The player's rifle, whose shots make the level's accuracy.</summary>
+    public FpsRifle? rifle;
+
+    /// <summary>Shows the run's time, accuracy, bests and stars on the complete panel.</summary>
+    public ResultBoard? resultBoard;
     public Transform[] spawnPoint = [];
     public SceneObject[] levels = [];
     public int[] totalNumberOfTarget = [];
@@ -98,8 +105,11 @@ public sealed class NewLevel : Behaviour
         if (counter != totalNumberOfTarget[currentLevel])
             return;
         gamePlayUI?.SetActive(false);
+        // The run ends with its last target, not with the pause before the win.
+        var result = PersonalBests.RecordRange(currentLevel + 1, timer!.Elapsed, timer.LevelTime, rifle?.ShotsOnTarget ?? 0, rifle?.ShotsFired ?? 0);
+        resultBoard?.Show(result);
         // The level is won now: the clock must not fail it during the wait before the alert.
-        timer?.Stop();
+        timer.Stop();
         CoroutineHandler.AfterWait(this, GameWin, 2f);
     }
 

@@ -26,6 +26,9 @@ public sealed class Timer : Behaviour
 
     public void Stop() => isStartTime = false;
 
+    /// <summary>Game seconds the countdown has run.</summary>
+    public float Elapsed => currentTime;
+
     /// <summary>
     /// The text for <paramref name="remaining"/> whole seconds. Every text of the countdown is written once, when
     /// the first is asked for, so the frames of a running clock allocate nothing.

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
+using QelKit;
 using SandhollowDrillCamp.Engine;
 using SandhollowDrillCamp.Flow;
 
@@ -28,7 +29,7 @@ public sealed class LevelGenerator : Behaviour
     public int MaximumHurdels;
 
     /// <summary>Source of the draws of <see cref="CreateLevel"/>.</summary>
-    public Random random = new();
+    public Random random = QelTools.NewRandom(nameof(LevelGenerator));
 
     protected override void OnStart()
     {

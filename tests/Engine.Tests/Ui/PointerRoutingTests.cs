@@ -85,6 +85,8 @@ public class PointerRoutingTests
         var canvas = UiFixture.Canvas();
         var button = UiFixture.Button(canvas, "Ok", new Vector2(300, 300), clicks);
         button.Label = UiFixture.Add<Text>(button, "Label", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(200, 60));
+        // The pointer's looks alone: a focus shown for the keyboard would light it too.
+        button.Focusable = false;
         runner.Step();
         Assert.Equal(SelectionState.Normal, button.State);
 

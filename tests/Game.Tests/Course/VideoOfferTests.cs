@@ -1,3 +1,4 @@
+using SandhollowDrillCamp.Content;
 using SandhollowDrillCamp.Engine;
 using SandhollowDrillCamp.Outreach;
 
@@ -40,6 +41,27 @@ public class VideoOfferTests
         Assert.False(run.Shows("WatchVideoPanel"));
         Assert.False(cancelled);
         Assert.True(offer.watched);
+    }
+
+    [Fact]
+    public void AVideoThatEndsAfterItsOfferIsGoneRewardsNothingAndTheAdsGoOn()
+    {
+        var run = new CourseRun();
+        var offer = run.Game.videoADHandler!;
+        var rewarded = false;
+        offer.CallWatchVideoAd("Free Coins", "Watch", () => rewarded = true);
+        run.Runner.Step();
+        run.Click("WatchVideoButton");
+        using var log = new WarningLog();
+
+        // The sponsor break outlives the scene; the offer that asked for it does not.
+        run.Runner.LoadScene(GameScenes.Showroom);
+        run.Runner.StepSeconds(AdsManagerWrapper.BreakSeconds + 1.5f);
+
+        Assert.False(rewarded);
+        Assert.Empty(log.Lines);
+        Assert.True(AdsManagerWrapper.Instance.IsActiveAndEnabled);
+        Assert.True(AdsManagerWrapper.Instance.IsRewardedVideoAvailable());
     }
 
     [Theory]

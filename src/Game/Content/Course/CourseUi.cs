@@ -39,7 +39,8 @@ internal static class CourseUi
         var gamePlay = new SceneObject("GamePlayPanel");
         var controls = UiFactory.Canvas("GameplayControls", 6);
         controls.Transform.SetParent(gamePlay.Transform, worldPositionStays: false);
-        UiFactory.Button(controls, "PauseButton", "II", UiPlace.At(1f, 0f, -32f, 32f, 64f, 64f), game.OnClickPause, 26f);
+        // Escape (the pad's Start) pauses; in play the arrows and the stick move the soldier, never a focus.
+        UiFactory.Button(controls, "PauseButton", "II", UiPlace.At(1f, 0f, -32f, 32f, 64f, 64f), game.OnClickPause, 26f).Focusable = false;
         var touch = TouchControls.Build(Buttons);
         touch.Transform.SetParent(gamePlay.Transform, worldPositionStays: false);
         // The action button shows only while an obstacle is offered: it stands out, rimmed in yellow, on every device.
@@ -92,7 +93,7 @@ internal static class CourseUi
         var rate = Dialogs.Dialog(panels, "RateUsPanel", "ENJOYING THE CAMP?", 330f, out box);
         UiFactory.Text(box, "RateUsText", "How do the drills treat you, recruit?", 26f, UiPlace.At(0.5f, 0f, 0f, 70f, 580f, 40f));
         RatingStars.Build(rate, box, 150f, UiPlace.At(0.5f, 1f, -98f, -24f, 180f, 54f), game.ShowLevelComplete);
-        UiFactory.Button(box, "RateLaterButton", "LATER", UiPlace.At(0.5f, 1f, 98f, -24f, 180f, 54f), game.ShowLevelComplete);
+        UiFactory.Button(box, "RateLaterButton", "LATER", UiPlace.At(0.5f, 1f, 98f, -24f, 180f, 54f), game.ShowLevelComplete).IsMainAction = true;
         game.rateUsPanel = rate;
 
         var loading = UiFactory.FullGroup(panels, "LoadingPanel");

@@ -62,7 +62,10 @@ internal static class LevelChoice
             AudioController.Instance.Click();
             allLevels!.SetActive(true);
         });
-        UiFactory.Button(box, "StartButton", "START \u25B6", UiPlace.At(1f, 1f, -28f, -24f, 250f, 56f), modes.GamePlay, 26f).NormalColor = Green;
+        var start = UiFactory.Button(box, "StartButton", "START \u25B6", UiPlace.At(1f, 1f, -28f, -24f, 250f, 56f), modes.GamePlay, 26f);
+        start.NormalColor = Green;
+        start.IsMainAction = true;
+        box.Object.AddComponent<PageTurner>().OnTurn.Add(modes.ShowNextMode);
         // Built last, so that it is drawn over the grid and the buttons it replaces.
         allLevels = AllLevels(box, video, backdrop, out var modesButton);
         backButtons = [modesButton];
@@ -203,7 +206,10 @@ internal static class LevelChoice
             AudioController.Instance.Click();
             view.Object.SetActive(false);
         });
-        UiFactory.Button(view, "AllLevelsStartButton", "START \u25B6", UiPlace.At(1f, 1f, -28f, -24f, 250f, 56f), chooser.OnClickNext, 26f).NormalColor = Green;
+        var start = UiFactory.Button(view, "AllLevelsStartButton", "START \u25B6", UiPlace.At(1f, 1f, -28f, -24f, 250f, 56f), chooser.OnClickNext, 26f);
+        start.NormalColor = Green;
+        start.IsMainAction = true;
+        view.Object.AddComponent<PageTurner>().OnTurn.Add(pages => Turn(chooser, pages));
         return view.Object;
     }
 

@@ -80,6 +80,7 @@ internal static class MenuScreens
 
         var play = UiFactory.Button(main, "PlayButton", "PLAY", UiPlace.At(0f, 0f, 48f, 200f, 320f, 76f), menu.OnclickPlay, 36f);
         play.NormalColor = Color.FromHex("#6E8040");
+        play.IsMainAction = true;
         string[] names = ["SettingsButton", "RateUsButton", "MoreGamesButton", "QuitButton"];
         string[] labels = ["SETTINGS", "RATE US", "MORE GAMES", "QUIT"];
         Action[] clicks = [menu.OnClickSetting, menu.OnClickRateUs, menu.OnClickMoreGames, menu.ShowQuit];
@@ -107,7 +108,9 @@ internal static class MenuScreens
         menu.StoreElements = elements;
         StoreScreen.Build(group, elements);
         UiFactory.Button(group, "StoreBackButton", "BACK", UiPlace.At(0f, 1f, 40f, -28f, 260f, 56f), menu.ShowMenu);
-        UiFactory.Button(group, "PlayOnButton", "PLAY ON \u25B6", UiPlace.At(1f, 1f, -40f, -28f, 250f, 56f), menu.ShowLevelSelection, 26f).NormalColor = Color.FromHex("#6E8040");
+        var playOn = UiFactory.Button(group, "PlayOnButton", "PLAY ON \u25B6", UiPlace.At(1f, 1f, -40f, -28f, 250f, 56f), menu.ShowLevelSelection, 26f);
+        playOn.NormalColor = Color.FromHex("#6E8040");
+        playOn.IsMainAction = true;
         return group.Object;
     }
 
@@ -137,7 +140,7 @@ internal static class MenuScreens
         var quit = Dialogs.Dialog(screens, "QuitPanel", "LEAVING CAMP?", 280f, out var box, 560f);
         Dialogs.Line(box, "QuitText", "Are you sure you want to quit, recruit?");
         UiFactory.Button(box, "YesButton", "YES", UiPlace.At(0.5f, 1f, -110f, -24f, 190f, 54f), menu.OnClickYES);
-        UiFactory.Button(box, "NoButton", "NO", UiPlace.At(0.5f, 1f, 110f, -24f, 190f, 54f), menu.OnClickNO);
+        UiFactory.Button(box, "NoButton", "NO", UiPlace.At(0.5f, 1f, 110f, -24f, 190f, 54f), menu.OnClickNO).IsMainAction = true;
         return quit;
     }
 
@@ -168,7 +171,9 @@ internal static class MenuScreens
         Icons.Medal(box, "DailyRewardMedal", UiPlace.At(0.5f, 0f, 0f, 64f, 56f, 64f));
         reward.rewardText = UiFactory.Text(box, "DailyRewardText", "", 24f, UiPlace.At(0.5f, 0f, 0f, 140f, 580f, 70f));
         reward.rewardText.Wrap = true;
-        UiFactory.Button(box, "ClaimButton", "CLAIM", UiPlace.At(0.5f, 1f, -110f, -24f, 190f, 54f), reward.DailyRewardClaim).NormalColor = Color.FromHex("#6E8040");
+        var claim = UiFactory.Button(box, "ClaimButton", "CLAIM", UiPlace.At(0.5f, 1f, -110f, -24f, 190f, 54f), reward.DailyRewardClaim);
+        claim.NormalColor = Color.FromHex("#6E8040");
+        claim.IsMainAction = true;
         return UiFactory.Button(box, "LaterButton", "LATER", UiPlace.At(0.5f, 1f, 110f, -24f, 190f, 54f), reward.Later);
     }
 }

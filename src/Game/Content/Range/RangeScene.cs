@@ -39,6 +39,7 @@ public static class RangeScene
         flow.FPSMain = rig.Main;
         flow.player = rig.Player;
         flow.fpsWeapon = rig.Weapon;
+        flow.rifle = rig.Rifle;
         var standby = SceneLook.AddCamera(new Vector3(-3f, 5.5f, -13f), new Vector3(0f, 1.5f, 22f));
         standby.Object.Name = "Standby Camera";
         standby.Priority = 5;

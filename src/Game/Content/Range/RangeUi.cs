@@ -43,7 +43,8 @@ internal static class RangeUi
         UiFactory.Text(targets, "TargetsLabel", "TARGETS", 18f, UiPlace.At(0f, 0.5f, 14f, 0f, 90f, 40f), TextAnchor.MiddleLeft).Color = Palette.Khaki;
         flow.targetLeft = UiFactory.Text(targets, "TargetLeftText", "", 34f, UiPlace.At(1f, 0.5f, -16f, 0f, 70f, 48f), TextAnchor.MiddleRight);
         flow.targetLeft.Color = Palette.WarningYellow;
-        UiFactory.Button(hud, "PauseButton", "II", UiPlace.At(1f, 0f, -32f, 32f, 64f, 64f), flow.GamePause, 26f);
+        // Escape (the pad's Start) pauses; in play the keys aim and move, never a focus.
+        UiFactory.Button(hud, "PauseButton", "II", UiPlace.At(1f, 0f, -32f, 32f, 64f, 64f), flow.GamePause, 26f).Focusable = false;
         // Outlined like the key line under the clock: bare khaki is lost against the sky.
         var escHint = UiFactory.Text(hud, "PauseKeyHint", "ESC", 14f, UiPlace.At(1f, 0f, -32f, 98f, 64f, 20f));
         escHint.Color = Palette.Sand;
@@ -76,7 +77,7 @@ internal static class RangeUi
         text.FontSize = 24f;
         UiFactory.Text(box, "BriefingFacts", "TIME LIMIT " + time + "    TARGETS " + flow.totalNumberOfTarget[level - 1].ToString(CultureInfo.InvariantCulture), 20f, UiPlace.At(0.5f, 0f, 0f, 220f, 580f, 28f)).Color = Palette.Khaki;
         UiFactory.Text(box, "BriefingControls", "MOUSE AIM  ·  LEFT FIRE  ·  RIGHT SIGHTS  ·  WASD MOVE", 16f, UiPlace.At(0.5f, 0f, 0f, 252f, 580f, 24f)).Color = Palette.Sand.WithAlpha(0.8f);
-        UiFactory.Button(box, "StartButton", "START", UiPlace.At(0.5f, 1f, 0f, -20f, 200f, 52f), flow.StartGame);
+        UiFactory.Button(box, "StartButton", "START", UiPlace.At(0.5f, 1f, 0f, -20f, 200f, 52f), flow.StartGame).IsMainAction = true;
         UiFactory.Text(box, "StartKeyHint", "ENTER", 14f, UiPlace.At(0.5f, 1f, 150f, -32f, 80f, 24f)).Color = Palette.Khaki;
         flow.descriptionPanel = brief;
         brief.SetActive(false);
@@ -88,9 +89,10 @@ internal static class RangeUi
         flow.pausePanel = pause;
         pause.SetActive(false);
 
-        var complete = Dialog(panels, "CompletePanel", "LEVEL COMPLETE", 360f, out box);
-        UiFactory.Text(box, "CompleteText", "Range cleared. Sharp shooting!", 26f, UiPlace.At(0.5f, 0f, 0f, 64f, 580f, 40f));
-        RewardFigures.Build(complete, box, 118f, LevelComplete.SceneType.Shooting);
+        var complete = Dialog(panels, "CompletePanel", "LEVEL COMPLETE", 490f, out box);
+        UiFactory.Text(box, "CompleteText", "Range cleared. Sharp shooting!", 26f, UiPlace.At(0.5f, 0f, 0f, 62f, 580f, 40f));
+        RewardFigures.Build(complete, box, 242f, LevelComplete.SceneType.Shooting);
+        flow.resultBoard = ResultFigures.Build(complete, box, 104f, withAccuracy: true);
         ButtonRow(box, ("NextButton", "NEXT", flow.Next), ("CompleteRestartButton", "RESTART", flow.Restart), ("CompleteHomeButton", "HOME", flow.HomeButtonClicked));
         flow.completePanel = complete;
         flow.nextBtn = box.Transform.Find("NextButton")!.Object;
@@ -105,16 +107,9 @@ internal static class RangeUi
         var rate = Dialog(panels, "RatePanel", "ENJOYING THE RANGE?", 330f, out box);
         UiFactory.Text(box, "RateUsText", "How does the range treat you, recruit?", 26f, UiPlace.At(0.5f, 0f, 0f, 70f, 580f, 40f));
         RatingStars.Build(rate, box, 150f, UiPlace.At(0.5f, 1f, -98f, -24f, 180f, 54f), flow.ShowLevelCompletePanel);
-        UiFactory.Button(box, "RateLaterButton", "LATER", UiPlace.At(0.5f, 1f, 98f, -24f, 180f, 54f), flow.ShowLevelCompletePanel);
+        UiFactory.Button(box, "RateLaterButton", "LATER", UiPlace.At(0.5f, 1f, 98f, -24f, 180f, 54f), flow.ShowLevelCompletePanel).IsMainAction = true;
         flow.ratePanel = rate;
         rate.SetActive(false);
-
-        var keys = panels.Object.AddComponent<PanelKeys>();
-        keys.answers =
-        [
-            (brief, Find(brief, "StartButton")), (rate, Find(rate, "RateLaterButton")),
-            (complete, Find(complete, "NextButton")), (failed, Find(failed, "FailedRestartButton")),
-        ];
 
         var loading = UiFactory.FullGroup(panels, "LoadingPanel");
         UiFactory.Image(loading, "LoadingBackdrop", Color.FromHex("#2E3522"), UiPlace.Centre(0f, 0f, 4000f, 2000f));
@@ -123,8 +118,6 @@ internal static class RangeUi
         loading.Object.SetActive(false);
         ClickReports.BindLevelPanels(panels.Transform);
     }
-
-    private static Button Find(SceneObject panel, string name) => panel.Transform.FindDeep(name)!.Object.GetComponent<Button>()!;
 
     private static void Crosshair(Canvas hud, IronSights sights)
     {

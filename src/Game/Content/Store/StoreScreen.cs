@@ -51,6 +51,13 @@ public static class StoreScreen
             handler.categorySprite[i] = categories[i].items[0].icon;
         Detail(screen, handler);
         Notice(screen);
+        // The page keys (the pad's shoulders) step through the categories.
+        screen.Object.AddComponent<PageTurner>().OnTurn.Add(step =>
+        {
+            var next = Math.Clamp(handler.CurrentCategory + step, 0, categories.Count - 1);
+            if (next != handler.CurrentCategory)
+                handler.OnCategory(next);
+        });
 
         handler.presentationObjectPlacement = spots;
         handler.camPos = views;

@@ -26,14 +26,14 @@ public static class Dialogs
         return text;
     }
 
-    /// <summary>Buttons side by side along the panel's bottom edge, centred.</summary>
+    /// <summary>Buttons side by side along the panel's bottom edge, centred; the first is the panel's main action.</summary>
     public static void ButtonRow(Panel box, params (string Name, string Label, Action OnClick)[] buttons)
     {
         const float width = 180f;
         const float gap = 16f;
         var left = -(buttons.Length * width + (buttons.Length - 1) * gap) * 0.5f + width * 0.5f;
         for (var i = 0; i < buttons.Length; i++)
-            UiFactory.Button(box, buttons[i].Name, buttons[i].Label, UiPlace.At(0.5f, 1f, left + i * (width + gap), -24f, width, 54f), buttons[i].OnClick);
+            UiFactory.Button(box, buttons[i].Name, buttons[i].Label, UiPlace.At(0.5f, 1f, left + i * (width + gap), -24f, width, 54f), buttons[i].OnClick).IsMainAction = i == 0;
     }
 
     /// <summary>The video offer on its own canvas above the scene's panels, hidden until a request opens it.</summary>
@@ -49,6 +49,7 @@ public static class Dialogs
         handler.TitleText.Color = Palette.WarningYellow;
         handler.RewardforText = Line(box, "WatchVideoMessage", "");
         handler.WatchVideo = UiFactory.Button(box, "WatchVideoButton", "WATCH VIDEO", UiPlace.At(0.5f, 1f, -130f, -24f, 230f, 54f));
+        handler.WatchVideo.IsMainAction = true;
         handler.Cancel = UiFactory.Button(box, "CancelVideoButton", "NO THANKS", UiPlace.At(0.5f, 1f, 130f, -24f, 230f, 54f));
         return handler;
     }

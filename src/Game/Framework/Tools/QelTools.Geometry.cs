@@ -5,8 +5,33 @@ namespace QelKit;
 
 public static partial class QelTools
 {
-    /// <summary>The source of every random draw of the toolbox; a seeded run replaces it.</summary>
+    /// <summary>The source of the game's shared random draws; <see cref="SeedRun"/> replaces it.</summary>
     public static Random Random { get; set; } = new();
+
+    /// <summary>The seed every generator of this run comes from (see <see cref="SeedRun"/>).</summary>
+    public static int RunSeed { get; private set; } = Environment.TickCount;
+
+    /// <summary>
+    /// Seeds every random draw of the run from <paramref name="seed"/>: <see cref="Random"/> now, and each generator
+    /// <see cref="NewRandom"/> makes from here on. The same seed and the same input give the same run.
+    /// </summary>
+    public static void SeedRun(int seed)
+    {
+        RunSeed = seed;
+        Random = new Random(seed);
+    }
+
+    /// <summary>
+    /// A generator of its own for one user of random draws (the level generator, the ad service), seeded from the run
+    /// seed and <paramref name="purpose"/>, so that one user's draws never shift another's.
+    /// </summary>
+    public static Random NewRandom(string purpose)
+    {
+        var seed = RunSeed;
+        foreach (var c in purpose)
+            seed = unchecked(seed * 31 + c);
+        return new Random(seed);
+    }
 
     /// <summary><paramref name="orign"/> moved by two independent offsets in 0..radius on the axes other than <paramref name="aroundAxis"/>.</summary>
     public static Vector3 RandomPointInCircle(Vector3 orign, float radius, Axis aroundAxis = Axis.x)

@@ -1,0 +1,249 @@
+using System.Numerics;
+
+namespace SandhollowDrillCamp.Engine;
+
+/// <summary>
+/// Drives the interface without the pointer: one focused control at a time, which the arrow keys (also WASD, the
+/// pad's D-pad and left stick) move to the nearest focusable control in that direction, and which Enter (or Space,
+/// the pad's A) presses. Only controls the pointer could click now take focus, so a dialog keeps focus inside it;
+/// when the focused control goes away, focus returns to the one a dialog covered, else goes to the screen's
+/// <see cref="Selectable.IsMainAction"/>, else to its first control in reading order. Moving the pointer over a
+/// control focuses it. The pad's B is the back key while a control has focus, and page keys (Page Up and Page Down,
+/// the pad's shoulders) turn the nearest <see cref="PageTurner"/> around the focused control.
+/// </summary>
+/// <remarks>Where no focusable control shows (play), nothing here reads a key, so movement keys stay the soldier's.</remarks>
+public static class UiFocus
+{
+    private const float StickThreshold = 0.5f;
+    private const float RepeatDelay = 0.4f;
+    private const float RepeatEvery = 0.14f;
+    private const int CoveredLimit = 8;
+
+    private static readonly List<UiElement> Elements = [];
+    private static readonly List<Selectable> Covered = [];
+    private static Vector2 _held;
+    private static float _repeatAt;
+
+    /// <summary>The control that Enter presses, if any.</summary>
+    public static Selectable? Focused { get; private set; }
+
+    /// <summary>Whether the focus frame shows: a control has focus and the keyboard or a pad is in use.</summary>
+    public static bool Visible => Focused != null && Input.DeviceInUse != InputDevice.Pointer;
+
+    /// <summary>The pad's B was pressed this frame while a control had focus.</summary>
+    internal static bool PadBackPressed { get; private set; }
+
+    /// <summary>Focuses <paramref name="control"/> if it can take focus now; returns whether it did.</summary>
+    public static bool Focus(Selectable control)
+    {
+        if (!CanTake(control))
+            return false;
+        Focused = control;
+        return true;
+    }
+
+    /// <summary>Frame phase 1, after the pointer.</summary>
+    internal static void Process()
+    {
+        PadBackPressed = false;
+        if (Input.PointerDelta != Vector2.Zero && UiPointer.Hovered is { } hovered && CanTake(hovered))
+            Focused = hovered;
+        Settle();
+        if (Focused == null)
+        {
+            _held = Vector2.Zero;
+            return;
+        }
+
+        Navigate();
+        if (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(KeyNames.KeyOf(PadButton.A)))
+            Focused.OnSubmit();
+        else if (Input.DeviceInUse == InputDevice.Gamepad && Input.GetKeyDown(KeyNames.KeyOf(PadButton.B)))
+            PadBackPressed = true;
+        if (Focused == null)
+            return;
+        var page = (Input.GetKeyDown(KeyNames.KeyOf(PadButton.RightShoulder)) ? 1 : 0) - (Input.GetKeyDown(KeyNames.KeyOf(PadButton.LeftShoulder)) ? 1 : 0);
+        if (page != 0 && PageTurner.Around(Focused) is { } turner)
+            turner.OnTurn.Invoke(page);
+    }
+
+    /// <summary>
+    /// Frame phase 7, and before the keys are read: a focus that went away (its panel closed or covered) moves on, so
+    /// the frame drawn and the next frame's keys see where it went.
+    /// </summary>
+    internal static void Settle()
+    {
+        if (Focused != null && !CanTake(Focused))
+        {
+            if (Focused.IsActiveAndEnabled)
+                Cover(Focused);
+            Focused = null;
+        }
+        Focused ??= Uncovered() ?? Default();
+    }
+
+    internal static void Reset()
+    {
+        Focused = null;
+        Covered.Clear();
+        Elements.Clear();
+        _held = Vector2.Zero;
+        _repeatAt = 0f;
+        PadBackPressed = false;
+    }
+
+    /// <summary>Whether the control is focusable, interactable, on a screen canvas and what the pointer would click at its centre.</summary>
+    private static bool CanTake(Selectable control) =>
+        control is { Focusable: true, Interactable: true, IsActiveAndEnabled: true }
+        && control.Canvas is { RenderMode: not CanvasRenderMode.WorldSpace }
+        && UiPointer.HitTest(control.ScreenRect.Center) is { } hit
+        && UiPointer.SelectableOf(hit) == control;
+
+    private static void Cover(Selectable control)
+    {
+        Covered.Remove(control);
+        if (Covered.Count == CoveredLimit)
+            Covered.RemoveAt(0);
+        Covered.Add(control);
+    }
+
+    /// <summary>The latest covered control that can take focus again; those gone for good are dropped on the way.</summary>
+    private static Selectable? Uncovered()
+    {
+        for (var i = Covered.Count - 1; i >= 0; i--)
+        {
+            var control = Covered[i];
+            if (CanTake(control))
+            {
+                Covered.RemoveAt(i);
+                return control;
+            }
+            if (!control.IsActiveAndEnabled)
+                Covered.RemoveAt(i);
+        }
+        return null;
+    }
+
+    /// <summary>The main action among the controls that can take focus, else the first of them in reading order.</summary>
+    private static Selectable? Default()
+    {
+        Selectable? first = null;
+        var canvases = Canvas.Sorted;
+        for (var c = canvases.Count - 1; c >= 0; c--)
+        {
+            if (canvases[c].RenderMode == CanvasRenderMode.WorldSpace)
+                continue;
+            Elements.Clear();
+            canvases[c].CollectElements(Elements);
+            for (var i = 0; i < Elements.Count; i++)
+            {
+                if (Elements[i] is not Selectable { Focusable: true } control || !CanTake(control))
+                    continue;
+                if (control.IsMainAction)
+                {
+                    Elements.Clear();
+                    return control;
+                }
+                if (first == null || ReadsBefore(control.ScreenRect, first.ScreenRect))
+                    first = control;
+            }
+        }
+        Elements.Clear();
+        return first;
+    }
+
+    private static bool ReadsBefore(Rect a, Rect b) =>
+        MathF.Abs(a.Center.Y - b.Center.Y) > MathF.Min(a.Height, b.Height) * 0.5f ? a.Center.Y < b.Center.Y : a.Center.X < b.Center.X;
+
+    /// <summary>Moves focus on a fresh press of a direction, then again while it is held, first after a pause.</summary>
+    private static void Navigate()
+    {
+        var tapped = Tapped();
+        var held = Held();
+        var now = GameTime.RealTime;
+        if (tapped != Vector2.Zero)
+        {
+            Move(tapped);
+            _held = tapped;
+            _repeatAt = now + RepeatDelay;
+        }
+        else if (held == Vector2.Zero)
+        {
+            _held = Vector2.Zero;
+        }
+        else if (held != _held)
+        {
+            Move(held);
+            _held = held;
+            _repeatAt = now + RepeatDelay;
+        }
+        else if (now >= _repeatAt)
+        {
+            Move(held);
+            _repeatAt = now + RepeatEvery;
+        }
+    }
+
+    /// <summary>A direction key pressed this frame (also a press shorter than the frame), in screen space (y down).</summary>
+    private static Vector2 Tapped() =>
+        Input.GetKeyDown(Key.Up) || Input.GetKeyDown(Key.W) ? new Vector2(0f, -1f)
+        : Input.GetKeyDown(Key.Down) || Input.GetKeyDown(Key.S) ? new Vector2(0f, 1f)
+        : Input.GetKeyDown(Key.Left) || Input.GetKeyDown(Key.A) ? new Vector2(-1f, 0f)
+        : Input.GetKeyDown(Key.Right) || Input.GetKeyDown(Key.D) ? new Vector2(1f, 0f)
+        : Vector2.Zero;
+
+    /// <summary>The direction held on the keys or a stick, the stronger axis winning, in screen space.</summary>
+    private static Vector2 Held()
+    {
+        var x = Input.GetAxis("Horizontal");
+        var y = Input.GetAxis("Vertical");
+        if (MathF.Max(MathF.Abs(x), MathF.Abs(y)) < StickThreshold)
+            return Vector2.Zero;
+        return MathF.Abs(x) >= MathF.Abs(y) ? new Vector2(MathF.Sign(x), 0f) : new Vector2(0f, -MathF.Sign(y));
+    }
+
+    /// <summary>Whether <paramref name="b"/> overlaps <paramref name="a"/>'s row (moving sideways) or column (moving up or down).</summary>
+    private static bool InLine(Rect a, Rect b, Vector2 direction) =>
+        direction.X != 0f ? a.Y < b.YMax && b.Y < a.YMax : a.X < b.XMax && b.X < a.XMax;
+
+    /// <summary>
+    /// Focuses the nearest control ahead in <paramref name="direction"/>: one in line (overlapping the focused control's
+    /// row or column) first, else the one whose distance ahead plus twice its distance aside is least.
+    /// </summary>
+    private static void Move(Vector2 direction)
+    {
+        const float OutOfLine = 1e5f;
+        var rect = Focused!.ScreenRect;
+        var from = rect.Center;
+        Selectable? best = null;
+        var bestScore = float.PositiveInfinity;
+        var canvases = Canvas.Sorted;
+        for (var c = canvases.Count - 1; c >= 0; c--)
+        {
+            if (canvases[c].RenderMode == CanvasRenderMode.WorldSpace)
+                continue;
+            Elements.Clear();
+            canvases[c].CollectElements(Elements);
+            for (var i = 0; i < Elements.Count; i++)
+            {
+                if (Elements[i] is not Selectable { Focusable: true } control || control == Focused)
+                    continue;
+                var offset = control.ScreenRect.Center - from;
+                var ahead = Vector2.Dot(offset, direction);
+                if (ahead < 1f)
+                    continue;
+                var score = ahead + 2f * MathF.Abs(offset.X * direction.Y - offset.Y * direction.X);
+                if (!InLine(rect, control.ScreenRect, direction))
+                    score += OutOfLine;
+                if (score < bestScore && CanTake(control))
+                {
+                    best = control;
+                    bestScore = score;
+                }
+            }
+        }
+        Elements.Clear();
+        if (best != null)
+            Focused = best;
+    }
+}
