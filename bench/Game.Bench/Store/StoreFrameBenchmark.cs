@@ -22,8 +22,7 @@ public sealed class StoreFrameBenchmark : IFrameBenchmark
 
     public double? TargetNanosecondsPerItem => 300_000;
 
-    // Nothing per frame; once per performance (every 2.5 s here) the preview hook's deferred call, about 180 bytes.
-    public double? TargetBytesPerStep => 2;
+    public double? TargetBytesPerStep => 0;
 
     public void Setup()
     {

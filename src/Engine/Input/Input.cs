@@ -24,6 +24,7 @@ public static class Input
     private static readonly bool[] ButtonPressedSincePhysics = new bool[3];
     private static readonly bool[] ButtonReleasedSincePhysics = new bool[3];
     private static readonly Dictionary<string, float> VirtualAxes = [];
+    private static readonly List<IInputSource> Players = [];
     private static IInputSource? _source;
     private static Vector2? _virtualClick;
     private static Touch _touch;
@@ -127,6 +128,40 @@ public static class Input
         PressedSincePhysics[(int)key] = false;
     }
 
+    /// <summary>
+    /// Adds a player that is not a device (a bot): polled in the input phase after the devices, it adds its presses,
+    /// axes and clicks to the same state, so the game sees them exactly as a player's. A behaviour adds itself when
+    /// switched on and removes itself when switched off; a player that throws is handled by the step failure rule.
+    /// </summary>
+    public static void AddPlayer(IInputSource player)
+    {
+        ArgumentNullException.ThrowIfNull(player);
+        if (!Players.Contains(player))
+            Players.Add(player);
+    }
+
+    public static void RemovePlayer(IInputSource player) => Players.Remove(player);
+
+    private static void PollPlayers()
+    {
+        // Backwards, so a player that removes itself while polled costs no other its turn.
+        for (var i = Players.Count - 1; i >= 0; i--)
+        {
+            if (i >= Players.Count)
+                continue;
+            var player = Players[i];
+            try
+            {
+                player.Poll(State);
+            }
+            catch (Exception e) when (e is not OutOfMemoryException && player is Behaviour b)
+            {
+                Players.Remove(player);
+                b.Fail(nameof(IInputSource.Poll), e);
+            }
+        }
+    }
+
     /// <summary>Frame phase 1.</summary>
     internal static void Poll()
     {
@@ -135,6 +170,7 @@ public static class Input
         State.Axes.Clear();
         State.Device = null;
         _source?.Poll(State);
+        PollPlayers();
         if (_virtualClick is { } click)
         {
             State.Pointer = click;
@@ -208,6 +244,7 @@ public static class Input
         Array.Clear(ButtonPressed);
         Array.Clear(ButtonReleased);
         VirtualAxes.Clear();
+        Players.Clear();
         _virtualClick = null;
         EndPhysicsStep();
         PointerPosition = Vector2.Zero;

@@ -1,3 +1,4 @@
+using System.Collections;
 using QelKit;
 using SandhollowDrillCamp.Engine;
 
@@ -12,10 +13,12 @@ public sealed class StateMachineEvents : StateBehaviour
     public const float EndTolerance = 0.06f;
     public const float ReactionDelay = 0.5f;
 
-    // One hook serves one animator's state; one reaction per play is all the store needs, and the store stays
-    // free of allocation while its soldier performs.
-    private Action? _reaction;
+    // One hook serves one animator's state and one reaction per play is all the store needs. The deferred reaction
+    // is one routine that lives as long as its animator and waits for each play's end, so the store allocates
+    // nothing however long its soldier performs.
+    private Routine? _reactions;
     private bool _scheduled;
+    private bool _pending;
 
     public override void OnStateEnter(Animator animator, AnimatorStateInfo stateInfo, int layerIndex) => _scheduled = false;
 
@@ -24,16 +27,24 @@ public sealed class StateMachineEvents : StateBehaviour
         if (_scheduled || !HasEnded(stateInfo) || AnimStoreUIHandler.animationEnd == null)
             return;
         _scheduled = true;
-        _reaction ??= Reaction(animator);
-        CoroutineStatic.AfterWait(animator, _reaction, ReactionDelay);
+        _pending = true;
+        if (_reactions is not { IsRunning: true })
+            _reactions = animator.StartRoutine(React(animator));
     }
 
-    // Made apart from the update: a lambda there would have its captured animator boxed on every call.
-    private static Action Reaction(Animator animator) => () =>
+    private IEnumerator React(Animator animator)
     {
-        AnimStoreUIHandler.animationEnd?.Invoke();
-        animator.Rebind();
-    };
+        var ended = new WaitUntil(() => _pending);
+        var delay = new WaitSeconds(ReactionDelay);
+        while (true)
+        {
+            yield return ended;
+            yield return delay;
+            _pending = false;
+            AnimStoreUIHandler.animationEnd?.Invoke();
+            animator.Rebind();
+        }
+    }
 
     /// <summary>
     /// Ended within the last 0.06 seconds of the clip's first play (or any time after it); a state of no length has

@@ -7,11 +7,12 @@ namespace SandhollowDrillCamp.Content.Actions;
 
 /// <summary>
 /// A player for the course (--autoplay, and the tests that prove every level can be won). It reads the scene to
-/// choose its input but acts only as a player does: it pushes the on-screen stick, presses the action button when
-/// it shows, and clicks the briefing's OK and the rating prompt's LATER. It runs down the middle of the track and
-/// keeps to its side while it passes a swinging bag.
+/// choose its input but acts only as a player does, as an input source polled in the input phase: it pushes the
+/// movement axes, presses the action key when the action button shows, and clicks the briefing's OK and the rating
+/// prompt's LATER through the pointer. It runs down the middle of the track and keeps to its side while it passes a
+/// swinging bag.
 /// </summary>
-public sealed class CourseAutopilot : Behaviour
+public sealed class CourseAutopilot : Behaviour, IInputSource
 {
     private const float SideLane = 2.7f;
 
@@ -40,37 +41,30 @@ public sealed class CourseAutopilot : Behaviour
             _bags.Add(bag.Transform.Parent ?? bag.Transform);
     }
 
-    protected override void OnUpdate()
+    protected override void OnEnable() => Input.AddPlayer(this);
+
+    protected override void OnDisable() => Input.RemovePlayer(this);
+
+    public void Poll(InputState state)
     {
-        if (Answer(_ok) || Answer(_later))
+        if (_soldier == null || Answer(state, _ok) || Answer(state, _later))
             return;
-        Steer();
+        Steer(state);
         var shown = _actionButton is { ActiveInHierarchy: true };
         if (shown && !_pressed && !careless)
-            Input.TapVirtualKey(Key.Tab);
+            state.Taps.Add(Key.Tab);
         _pressed = shown;
     }
 
-    protected override void OnDisable()
-    {
-        Input.SetVirtualAxis("Vertical", 0f);
-        Input.SetVirtualAxis("Horizontal", 0f);
-    }
-
-    private void Steer()
+    private void Steer(InputState state)
     {
         var at = Transform.Position;
         var lane = careless || NearBag(at) ? SideLane : 0f;
         var heading = Vector3.Normalize(new Vector3(-2f, 0f, Math.Clamp(lane - at.Z, -1.5f, 1.5f)));
-        var vertical = 0f;
-        var horizontal = 0f;
-        if (Camera.Main is { } camera && _soldier is { isLevelFail: false })
-        {
-            vertical = Vector3.Dot(heading, Flat(camera.Transform.Forward));
-            horizontal = Vector3.Dot(heading, Flat(camera.Transform.Right));
-        }
-        Input.SetVirtualAxis("Vertical", vertical);
-        Input.SetVirtualAxis("Horizontal", horizontal);
+        if (Camera.Main is not { } camera || _soldier is not { isLevelFail: false })
+            return;
+        state.Axes["Vertical"] = Vector3.Dot(heading, Flat(camera.Transform.Forward));
+        state.Axes["Horizontal"] = Vector3.Dot(heading, Flat(camera.Transform.Right));
     }
 
     private static Vector3 Flat(Vector3 v) => Vector3.Normalize(v with { Y = 0f });
@@ -88,8 +82,8 @@ public sealed class CourseAutopilot : Behaviour
         return false;
     }
 
-    /// <summary>Clicks <paramref name="button"/> once it has been showing for a moment.</summary>
-    private bool Answer(Button? button)
+    /// <summary>Clicks <paramref name="button"/> through the pointer once it has been showing for a moment.</summary>
+    private bool Answer(InputState state, Button? button)
     {
         if (button is not { Object.ActiveInHierarchy: true })
             return false;
@@ -97,7 +91,8 @@ public sealed class CourseAutopilot : Behaviour
         if (_reading >= ReadingTime)
         {
             _reading = 0f;
-            button.Click();
+            state.Pointer = button.ScreenRect.Center;
+            state.ButtonTaps.Add(PointerButton.Left);
         }
         return true;
     }
