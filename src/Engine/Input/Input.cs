@@ -111,6 +111,13 @@ public static class Input
         VirtualHeld[(int)key] = held;
     }
 
+    /// <summary>Takes back this frame's press of <paramref name="key"/>, which the interface has used up; the key stays held.</summary>
+    internal static void ConsumeKeyDown(Key key)
+    {
+        Pressed[(int)key] = false;
+        PressedSincePhysics[(int)key] = false;
+    }
+
     /// <summary>
     /// Adds a player that is not a device (a bot): polled in the input phase after the devices, it adds its presses,
     /// axes and clicks to the same state, so the game sees them exactly as a player's. A behaviour adds itself when
