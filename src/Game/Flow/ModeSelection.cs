@@ -26,6 +26,9 @@ public sealed class ModeSelection : Behaviour
 
     protected override void OnEnable() => ShowMode(Preferences.GetInt(PrefKeys.IsShootModeOn) == 1 ? 2 : 0);
 
+    // Leaving the screen stops the notice's timer with it; the notice must not greet the player's return for good.
+    protected override void OnDisable() => notificationPanel?.SetActive(false);
+
     public void ShowMode(int temp)
     {
         for (var i = 0; i < allModes.Length; i++)

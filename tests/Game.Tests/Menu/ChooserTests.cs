@@ -81,6 +81,17 @@ public class ChooserTests
     }
 
     [Fact]
+    public void TheCommandoNoticeDoesNotOutliveALeaveAndReturn()
+    {
+        var run = new MenuRun(() => Store(3, 3));
+        run.ToLevels();
+        run.Click("CommandoTabButton", "StartButton", "LevelBackButton");
+        run.Runner.StepSeconds(ModeSelection.NoticeSeconds + 1f);
+        run.Click("PlayOnButton");
+        Assert.False(run.Shows("CommandoNotice"));
+    }
+
+    [Fact]
     public void TheShootingTabStartsTheRangeAtThePickedLevelWithItsCountdown()
     {
         var run = new MenuRun(() => Preferences.SetInt(PrefKeys.UnlockLevelShooting, 3));

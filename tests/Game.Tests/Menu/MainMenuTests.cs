@@ -150,4 +150,18 @@ public class MainMenuTests
         Assert.False(run.Menu.StoreElements!.ActiveSelf);
         Assert.Equal("Main Camera", Camera.Main!.Object.Name);
     }
+
+    [Fact]
+    public void AStoreNoticeLeftUpWhenTheStoreIsLeftIsGoneOnReturn()
+    {
+        var run = new MenuRun(() => Preferences.SetInt(PrefKeys.Coin, 1000));
+        run.Back();
+        run.Click("PlayButton", "BuyButton");
+        Assert.True(run.Shows("StoreNotice"));
+
+        run.Click("StoreBackButton");
+        run.Runner.StepSeconds(3f);
+        run.Click("PlayButton");
+        Assert.False(run.Shows("StoreNotice"));
+    }
 }

@@ -34,5 +34,8 @@ public sealed class NotificationHandler : SingletonInternal<NotificationHandler>
         CoroutineStatic.AfterWait(shown, shown.Hide, ShownSeconds);
     }
 
+    // Its screen switched off stops the deferred hide with it; the notice goes too rather than greet the return for good.
+    protected override void OnDisable() => Hide();
+
     private void Hide() => Object.SetActive(false);
 }
