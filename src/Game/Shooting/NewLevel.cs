@@ -211,6 +211,13 @@ public sealed class NewLevel : Behaviour
             instance = this;
     }
 
+    // The static would otherwise hold the whole range scene in memory long after it was left.
+    protected override void OnDestroy()
+    {
+        if (instance == this)
+            instance = null;
+    }
+
     protected override void OnStart()
     {
         timer = GetComponent<Timer>();

@@ -110,11 +110,12 @@ public class RangeFlowTests
     {
         var run = new RangeRun(level: level);
         run.Start();
-        run.Flow.Next();
+        var flow = run.Flow;
+        flow.Next();
         Assert.True(run.Shows("LoadingPanel"));
         Assert.Equal(chooser, Preferences.GetInt(PrefKeys.IsLevelSelection));
         Assert.Equal(chooser, Preferences.GetInt(PrefKeys.IsShootModeOn));
-        run.Runner.StepUntil(() => run.Flow.PendingLoad!.IsDone, 600);
+        run.Runner.StepUntil(() => flow.PendingLoad!.IsDone, 600);
         Assert.Equal(GameScenes.Menu, SceneManager.ActiveScene.Name);
     }
 
