@@ -170,10 +170,14 @@ public sealed class SoakRun(int seed)
                     _controls.Add(s);
             }
         }
-        if (_controls.Count == 0)
-            return;
-        _runner.Input.Click(_controls[_random.Next(_controls.Count)].ScreenRect.Center);
-        _clicks++;
+        _elements.Clear();
+        if (_controls.Count > 0)
+        {
+            _runner.Input.Click(_controls[_random.Next(_controls.Count)].ScreenRect.Center);
+            _clicks++;
+        }
+        // Held past this frame, the lists would keep a scene that is gone in memory and weigh it with the menu.
+        _controls.Clear();
     }
 
     private void CheckTransforms()
@@ -203,16 +207,17 @@ public sealed class SoakRun(int seed)
     private static bool Finite(Quaternion q) => float.IsFinite(q.X) && float.IsFinite(q.Y) && float.IsFinite(q.Z) && float.IsFinite(q.W);
 
     /// <summary>
-    /// One weighing of a return to the menu: the lightest of a few a half second apart while the menu stays and no
-    /// panel holds it, so that a passing buffer (a pooled array, an open dialog) does not read as growth, while anything
-    /// kept does.
+    /// One weighing of a return to the menu: the lightest of a few a half second apart while the menu stays, no panel
+    /// holds it and no load is under way, so that what passes (a pooled array, an open dialog, the next scene being
+    /// built) does not read as growth, while anything kept does.
     /// </summary>
     private void Weigh()
     {
         var leftMenu = SceneManager.ActiveScene.Name != GameScenes.Menu;
         _nextSample = _frame + SampleSpacing;
-        // A panel that holds the game (time stands still) brings what it shows; the menu is weighed without one.
-        if (!leftMenu && GameTime.TimeScale == 0f)
+        // A panel that holds the game (time stands still) brings what it shows, and a load under way builds the next
+        // scene beside the menu: the menu is weighed without either.
+        if (!leftMenu && (GameTime.TimeScale == 0f || SceneManager.PendingLoad != null))
             return;
         if (!leftMenu)
             _lightest = Math.Min(_lightest, GC.GetTotalMemory(forceFullCollection: true));
@@ -238,8 +243,9 @@ public sealed class SoakRun(int seed)
         // Weighing waits until every scene has been seen once, so that what each makes once and keeps is in.
         if (scene.Name == GameScenes.Menu && _visited.Count == GameScenes.Names.Count)
         {
+            // From half a second on: in the frame of the load the last scene is still on its way out.
             _samplesLeft = SamplesPerReturn;
-            _nextSample = _frame;
+            _nextSample = _frame + SampleSpacing;
             _lightest = long.MaxValue;
         }
     }

@@ -25,10 +25,50 @@ public static partial class DisplayCheck
     }
 
     /// <summary>
-    /// Whether OpenGL will draw in software, asked before any window opens: Mesa is told so, or the X server offers no
-    /// direct rendering (Xvfb, say), which leaves Mesa nothing but its software rasteriser.
+    /// Opens a connection to the X server to keep while the window opens, or returns zero (not on X, or no server).
+    /// An X server resets when its last client leaves, as our own checks do, and refuses connections meanwhile, so a
+    /// window opened just then fails; while this connection is held the server cannot reset. A server caught in the
+    /// middle of a reset is given a moment.
     /// </summary>
-    public static bool DrawsInSoftware()
+    internal static IntPtr Hold()
+    {
+        if (!OperatingSystem.IsLinux() || string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+            return IntPtr.Zero;
+        lock (XLock)
+        {
+            try
+            {
+                for (var attempt = 0; attempt < 40; attempt++)
+                {
+                    var display = XOpenDisplay(null);
+                    if (display != IntPtr.Zero)
+                        return display;
+                    Thread.Sleep(50);
+                }
+            }
+            catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+            {
+                // No Xlib: nothing to hold.
+            }
+            return IntPtr.Zero;
+        }
+    }
+
+    /// <summary>Closes a connection from <see cref="Hold"/> (zero is ignored).</summary>
+    internal static void Release(IntPtr display)
+    {
+        if (display == IntPtr.Zero)
+            return;
+        lock (XLock)
+            XCloseDisplay(display);
+    }
+
+    /// <summary>
+    /// Whether OpenGL will draw in software, asked before any window opens: Mesa is told so, or the X server behind
+    /// <paramref name="display"/> (a connection from <see cref="Hold"/>) offers no direct rendering (Xvfb, say), which
+    /// leaves Mesa nothing but its software rasteriser.
+    /// </summary>
+    internal static bool DrawsInSoftware(IntPtr display)
     {
         if (!OperatingSystem.IsLinux())
             return false;
@@ -37,8 +77,14 @@ public static partial class DisplayCheck
             return true;
         if (IsSoftwareRendererName(Environment.GetEnvironmentVariable("GALLIUM_DRIVER") ?? ""))
             return true;
+        if (display == IntPtr.Zero)
+            return false;
         lock (XLock)
-            return LacksDirectRendering();
+        {
+            var direct = XQueryExtension(display, "DRI3", out _, out _, out _) != 0
+                || XQueryExtension(display, "DRI2", out _, out _, out _) != 0;
+            return !direct;
+        }
     }
 
     /// <summary>Whether an OpenGL renderer name is one of Mesa's software rasterisers.</summary>
@@ -46,24 +92,6 @@ public static partial class DisplayCheck
         name.Contains("llvmpipe", StringComparison.OrdinalIgnoreCase)
         || name.Contains("softpipe", StringComparison.OrdinalIgnoreCase)
         || name.Contains("swrast", StringComparison.OrdinalIgnoreCase);
-
-    private static bool LacksDirectRendering()
-    {
-        try
-        {
-            var display = XOpenDisplay(null);
-            if (display == IntPtr.Zero)
-                return false;
-            var direct = XQueryExtension(display, "DRI3", out _, out _, out _) != 0
-                || XQueryExtension(display, "DRI2", out _, out _, out _) != 0;
-            XCloseDisplay(display);
-            return !direct;
-        }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
-        {
-            return false;
-        }
-    }
 
     private static bool OpenAndClose()
     {

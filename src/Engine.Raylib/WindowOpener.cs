@@ -8,6 +8,7 @@ namespace SandhollowDrillCamp.Engine.Raylib;
 /// Opens the library's one window, once. Multisampling is asked for where wanted, but a software renderer (Mesa's
 /// llvmpipe under Xvfb, say) pays about a third of its frame for it, so it is left out where drawing will be in
 /// software. That is decided before the window opens: a second open is where loaded machines failed to get a window.
+/// A connection to the X server is held across the open, so the server cannot be resetting (and refusing) just then.
 /// </summary>
 internal static partial class WindowOpener
 {
@@ -18,10 +19,19 @@ internal static partial class WindowOpener
     public static bool Open(int width, int height, string title, ConfigFlags flags, bool msaa)
     {
         Rl.SetTraceLogLevel(TraceLogLevel.Warning);
-        var software = msaa && DisplayCheck.DrawsInSoftware();
-        msaa &= !software;
-        Rl.SetConfigFlags(msaa ? flags | ConfigFlags.Msaa4xHint : flags);
-        Rl.InitWindow(width, height, title);
+        var held = DisplayCheck.Hold();
+        bool software;
+        try
+        {
+            software = msaa && DisplayCheck.DrawsInSoftware(held);
+            msaa &= !software;
+            Rl.SetConfigFlags(msaa ? flags | ConfigFlags.Msaa4xHint : flags);
+            Rl.InitWindow(width, height, title);
+        }
+        finally
+        {
+            DisplayCheck.Release(held);
+        }
         if (software)
             Log.Info("Drawing in software: smoothing of edges (multisampling) is off to keep the frame rate.");
         if (!msaa || !Rl.IsWindowReady() || !IsSoftwareRenderer())

@@ -45,8 +45,7 @@ public sealed class DrawingWindow : IDisposable
     {
         if (_renderer != null)
             return;
-        Rl.SetTraceLogLevel(TraceLogLevel.Warning);
-        Rl.InitWindow(Width, Height, "drawing tests");
+        WindowOpener.Open(Width, Height, "drawing tests", 0, msaa: false);
         _renderer = new Renderer();
         _ui = new UiRenderer();
     }

@@ -26,7 +26,6 @@ public static class Input
     private static readonly Dictionary<string, float> VirtualAxes = [];
     private static readonly List<IInputSource> Players = [];
     private static IInputSource? _source;
-    private static Vector2? _virtualClick;
     private static Touch _touch;
     private static bool _touchActive;
 
@@ -112,14 +111,12 @@ public static class Input
         VirtualHeld[(int)key] = held;
     }
 
-    /// <summary>Presses and releases a key from an on-screen button; seen as pressed in the next frame.</summary>
-    public static void TapVirtualKey(Key key) => VirtualTaps.Add(key);
-
-    /// <summary>
-    /// Presses and releases the left pointer button at <paramref name="position"/> (screen pixels) in the next frame,
-    /// as a player's click there would: for a bot or an assistive layer that works through the pointer.
-    /// </summary>
-    public static void ClickVirtualPointer(Vector2 position) => _virtualClick = position;
+    /// <summary>Takes back this frame's press of <paramref name="key"/>, which the interface has used up; the key stays held.</summary>
+    internal static void ConsumeKeyDown(Key key)
+    {
+        Pressed[(int)key] = false;
+        PressedSincePhysics[(int)key] = false;
+    }
 
     /// <summary>
     /// Adds a player that is not a device (a bot): polled in the input phase after the devices, it adds its presses,
@@ -164,12 +161,6 @@ public static class Input
         State.Device = null;
         _source?.Poll(State);
         PollPlayers();
-        if (_virtualClick is { } click)
-        {
-            State.Pointer = click;
-            State.ButtonTaps.Add(PointerButton.Left);
-            _virtualClick = null;
-        }
         if (State.Device is { } device)
             DeviceInUse = device;
 
@@ -238,7 +229,6 @@ public static class Input
         Array.Clear(ButtonReleased);
         VirtualAxes.Clear();
         Players.Clear();
-        _virtualClick = null;
         EndPhysicsStep();
         PointerPosition = Vector2.Zero;
         PointerDelta = Vector2.Zero;

@@ -58,7 +58,14 @@ public static class KeyNames
         for (var i = 0; i < PadKeys.Count; i++)
         {
             if (PadKeys[i].Key == key)
-                return PadKeys[i].Button.ToString().ToUpperInvariant();
+            {
+                return PadKeys[i].Button switch
+                {
+                    PadButton.LeftShoulder => "LB",
+                    PadButton.RightShoulder => "RB",
+                    var button => button.ToString().ToUpperInvariant(),
+                };
+            }
         }
         return null;
     }

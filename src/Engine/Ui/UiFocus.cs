@@ -19,6 +19,11 @@ public static class UiFocus
     private const float RepeatEvery = 0.14f;
     private const int CoveredLimit = 8;
 
+    private static readonly Key SubmitKey = KeyNames.KeyOf(PadButton.A);
+    private static readonly Key PadBackKey = KeyNames.KeyOf(PadButton.B);
+    private static readonly Key NextPageKey = KeyNames.KeyOf(PadButton.RightShoulder);
+    private static readonly Key PreviousPageKey = KeyNames.KeyOf(PadButton.LeftShoulder);
+
     private static readonly List<UiElement> Elements = [];
     private static readonly List<Selectable> Covered = [];
     private static Vector2 _held;
@@ -48,27 +53,40 @@ public static class UiFocus
         PadBackPressed = false;
         if (Input.PointerDelta != Vector2.Zero && UiPointer.Hovered is { } hovered && CanTake(hovered))
             Focused = hovered;
-        Settle();
-        if (Focused == null)
+        var submit = Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(SubmitKey);
+        var back = Input.DeviceInUse == InputDevice.Gamepad && Input.GetKeyDown(PadBackKey);
+        var page = (Input.GetKeyDown(NextPageKey) ? 1 : 0) - (Input.GetKeyDown(PreviousPageKey) ? 1 : 0);
+        var tapped = Tapped();
+        var held = Held();
+        if (!submit && !back && page == 0 && tapped == Vector2.Zero && held == Vector2.Zero)
         {
             _held = Vector2.Zero;
             return;
         }
-
-        Navigate();
-        if (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(KeyNames.KeyOf(PadButton.A)))
-            Focused.OnSubmit();
-        else if (Input.DeviceInUse == InputDevice.Gamepad && Input.GetKeyDown(KeyNames.KeyOf(PadButton.B)))
-            PadBackPressed = true;
+        // Only now, with a key to act on: a click this frame may have opened or closed a panel.
+        Settle();
         if (Focused == null)
             return;
-        var page = (Input.GetKeyDown(KeyNames.KeyOf(PadButton.RightShoulder)) ? 1 : 0) - (Input.GetKeyDown(KeyNames.KeyOf(PadButton.LeftShoulder)) ? 1 : 0);
-        if (page != 0 && PageTurner.Around(Focused) is { } turner)
+
+        Navigate(tapped, held);
+        if (submit)
+        {
+            // The press worked the interface: the game does not see it too (A on a briefing is no jump).
+            Input.ConsumeKeyDown(Key.Enter);
+            Input.ConsumeKeyDown(SubmitKey);
+            Focused.OnSubmit();
+        }
+        else if (back)
+        {
+            Input.ConsumeKeyDown(PadBackKey);
+            PadBackPressed = true;
+        }
+        if (page != 0 && Focused != null && PageTurner.Around(Focused) is { } turner)
             turner.OnTurn.Invoke(page);
     }
 
     /// <summary>
-    /// Frame phase 7, and before the keys are read: a focus that went away (its panel closed or covered) moves on, so
+    /// Frame phase 7, and before keys are acted on: a focus that went away (its panel closed or covered) moves on, so
     /// the frame drawn and the next frame's keys see where it went.
     /// </summary>
     internal static void Settle()
@@ -156,10 +174,8 @@ public static class UiFocus
         MathF.Abs(a.Center.Y - b.Center.Y) > MathF.Min(a.Height, b.Height) * 0.5f ? a.Center.Y < b.Center.Y : a.Center.X < b.Center.X;
 
     /// <summary>Moves focus on a fresh press of a direction, then again while it is held, first after a pause.</summary>
-    private static void Navigate()
+    private static void Navigate(Vector2 tapped, Vector2 held)
     {
-        var tapped = Tapped();
-        var held = Held();
         var now = GameTime.RealTime;
         if (tapped != Vector2.Zero)
         {

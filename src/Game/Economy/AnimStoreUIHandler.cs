@@ -200,6 +200,7 @@ public sealed class AnimStoreUIHandler : SingletonScene<AnimStoreUIHandler>
 
     protected override void OnDestroy()
     {
+        base.OnDestroy();
         if (animationEnd == OnAnimationEnd)
             animationEnd = null;
     }

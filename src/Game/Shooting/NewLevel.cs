@@ -95,6 +95,9 @@ public sealed class NewLevel : Behaviour
 
     public void CheckLevelComplete()
     {
+        // A bottle that lands or is shot after the clock ran out must not win a failed level.
+        if (timer is { IsTimeUp: true })
+            return;
         Log.Debug($"Target down at {GameTime.Time:F1} s, {totalTargetLeft - 1} left.");
         totalTargetLeft--;
         counter++;
@@ -105,6 +108,8 @@ public sealed class NewLevel : Behaviour
         // The run ends with its last target, not with the pause before the win.
         var result = PersonalBests.RecordRange(currentLevel + 1, timer!.Elapsed, timer.LevelTime, rifle?.ShotsOnTarget ?? 0, rifle?.ShotsFired ?? 0);
         resultBoard?.Show(result);
+        // The level is won now: the clock must not fail it during the wait before the alert.
+        timer.Stop();
         CoroutineHandler.AfterWait(this, GameWin, 2f);
     }
 
@@ -204,6 +209,13 @@ public sealed class NewLevel : Behaviour
         GameTime.TimeScale = 1f;
         if (instance is not { IsAlive: true })
             instance = this;
+    }
+
+    // The static would otherwise hold the whole range scene in memory long after it was left.
+    protected override void OnDestroy()
+    {
+        if (instance == this)
+            instance = null;
     }
 
     protected override void OnStart()

@@ -80,15 +80,17 @@ public class LaunchCommandTests
     public void Good_options_reach_the_host_and_defaults_fill_the_rest()
     {
         var (code, _, o) = Launch("--scene", "ForTesting", "--size", "1920x1080", "--fullscreen", "--frames", "30", "--seed", "-4",
-            "--ads", "Never", "--log-level", "warn", "--level", "3", "--autoplay", "--screenshot", "shot.png", "--at-frame", "12");
+            "--ads", "Never", "--log-level", "warn", "--level", "3", "--autoplay", "--screenshot", "shot.png", "--at-frame", "12", "--print-state");
         Assert.Equal(0, code);
         Assert.Equal(new LaunchOptions
         {
             Scene = GameScenes.ForTesting, Width = 1920, Height = 1080, Fullscreen = true, Frames = 30, Seed = -4, Ads = AdsMode.Never,
-            LogLevel = LogLevel.Warn, Level = 3, Autoplay = true, Screenshot = "shot.png", AtFrame = 12,
+            LogLevel = LogLevel.Warn, Level = 3, Autoplay = true, Screenshot = "shot.png", AtFrame = 12, PrintState = true,
         }, o);
         var (_, _, defaults) = Launch();
         Assert.Equal(new LaunchOptions(), defaults);
         Assert.Equal(GameScenes.Menu, defaults!.Scene);
+        // No --seed: the run draws its seed from the clock.
+        Assert.Null(defaults.Seed);
     }
 }

@@ -126,6 +126,23 @@ public class FocusTests
     }
 
     [Fact]
+    public void A_press_that_worked_the_interface_is_not_seen_by_the_game_as_well()
+    {
+        var runner = new HeadlessRunner();
+        var game = new SceneObject("Game").AddComponent<KeyRecorder>();
+        var canvas = UiFixture.Canvas();
+        var ok = UiFixture.Button(canvas, "Ok", new Vector2(640, 360));
+        ok.OnClick.Add(() => ok.Object.SetActive(false));
+        runner.Step();
+
+        Tap(runner, Key.Space);
+        Assert.False(ok.Object.ActiveSelf);
+        Assert.Equal(0, game.Presses);
+        Tap(runner, Key.Space);
+        Assert.Equal(1, game.Presses);
+    }
+
+    [Fact]
     public void A_held_stick_moves_once_then_repeats_after_a_pause()
     {
         var runner = new HeadlessRunner();
@@ -153,6 +170,17 @@ public class FocusTests
     {
         runner.Input.Tap(key);
         runner.Step();
+    }
+
+    private sealed class KeyRecorder : Behaviour
+    {
+        public int Presses { get; private set; }
+
+        protected internal override void OnUpdate()
+        {
+            if (Input.GetKeyDown(Key.Space))
+                Presses++;
+        }
     }
 
     private sealed class BackRecorder : Behaviour

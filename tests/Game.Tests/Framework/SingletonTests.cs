@@ -162,6 +162,22 @@ public class SingletonTests
         Assert.Same(next, registered());
     }
 
+    [Theory]
+    [MemberData(nameof(SceneKinds))]
+    public void A_registered_instance_destroyed_with_its_scene_is_let_go_so_the_scene_is_not_kept_in_memory(string kind)
+    {
+        var (add, registered) = SceneKind(kind);
+        var runner = new HeadlessRunner();
+        SceneManager.SetBuildList(Scenes.Make("A", () => add(new SceneObject("first"))), Scenes.Make("B"));
+        runner.LoadScene("A");
+        Assert.NotNull(registered());
+
+        runner.LoadScene("B");
+        runner.Step();
+
+        Assert.Null(registered());
+    }
+
     private static (Func<SceneObject, Behaviour> Add, Func<Behaviour?> Registered) SceneKind(string kind) => kind switch
     {
         "SingletonScene" => (o => o.AddComponent<PerScene>(), () => PerScene.Registered),

@@ -2,6 +2,7 @@ using SandhollowDrillCamp.Content;
 using SandhollowDrillCamp.Engine;
 using SandhollowDrillCamp.Game.Tests.Course;
 using SandhollowDrillCamp.Persistence;
+using SandhollowDrillCamp.Platform;
 using SandhollowDrillCamp.Shooting;
 
 namespace SandhollowDrillCamp.Game.Tests.Range;
@@ -109,11 +110,12 @@ public class RangeFlowTests
     {
         var run = new RangeRun(level: level);
         run.Start();
-        run.Flow.Next();
+        var flow = run.Flow;
+        flow.Next();
         Assert.True(run.Shows("LoadingPanel"));
         Assert.Equal(chooser, Preferences.GetInt(PrefKeys.IsLevelSelection));
         Assert.Equal(chooser, Preferences.GetInt(PrefKeys.IsShootModeOn));
-        run.Runner.StepUntil(() => run.Flow.PendingLoad!.IsDone, 600);
+        run.Runner.StepUntil(() => flow.PendingLoad!.IsDone, 600);
         Assert.Equal(GameScenes.Menu, SceneManager.ActiveScene.Name);
     }
 
@@ -134,6 +136,28 @@ public class RangeFlowTests
         Assert.True(menu.Runner.StepUntil(() => SceneManager.ActiveScene.Name == GameScenes.Menu, 900));
         Assert.True(menu.Runner.StepUntil(() => menu.Shows("ShootingLevel2"), 300));
     }
+
+    [Theory]
+    [InlineData(-0.5f, true)]
+    [InlineData(0.3f, false)]
+    public void TheLastBottleJustBeforeTheClockRunsOutWinsAndJustAfterItCountsForNothing(float afterTimeUp, bool wins)
+    {
+        var run = new RangeRun(level: 1, levelTime: 2f);
+        run.Start();
+        var bottles = SceneObject.FindObjectsOfType<BreakableBottle>();
+        for (var i = 1; i < bottles.Count; i++)
+            Shoot(bottles[i]);
+        run.Runner.StepSeconds(1.5f + afterTimeUp);
+        Shoot(bottles[0]);
+        run.Runner.StepSeconds(6f);
+
+        Assert.Equal(wins, run.Shows("RatePanel"));
+        Assert.Equal(!wins, run.Shows("FailedPanel"));
+        Assert.Equal(wins, RangeRun.Unlocked(2));
+    }
+
+    private static void Shoot(BreakableBottle bottle) =>
+        FpsRifle.HitTargets(new RaycastHit(bottle.GetComponent<Collider>()!, bottle.Transform.Position, System.Numerics.Vector3.UnitY, 1f));
 
     [Fact]
     public void RestartGivesAFreshLevelThatCanBeWonAndFailed()

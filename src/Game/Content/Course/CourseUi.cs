@@ -43,6 +43,10 @@ internal static class CourseUi
         UiFactory.Button(controls, "PauseButton", "II", UiPlace.At(1f, 0f, -32f, 32f, 64f, 64f), game.OnClickPause, 26f).Focusable = false;
         var touch = TouchControls.Build(Buttons);
         touch.Transform.SetParent(gamePlay.Transform, worldPositionStays: false);
+        var pauseKey = UiFactory.Text(controls, "PauseKeyHint", "", 14f, UiPlace.At(1f, 0f, -32f, 98f, 64f, 20f));
+        pauseKey.Color = Palette.Khaki;
+        pauseKey.Effect = TextEffect.Outline;
+        touch.Object.GetComponent<ControlHints>()!.AddKeyName(Key.Escape, pauseKey);
         // The action button shows only while an obstacle is offered: it stands out, rimmed in yellow, on every device.
         var action = touch.Transform.Find("ActionButton")!;
         touch.Object.GetComponent<ControlHints>()!.KeepStrong(action.Object.GetComponent<TouchButton>()!);

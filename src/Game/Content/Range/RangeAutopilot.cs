@@ -7,11 +7,11 @@ namespace SandhollowDrillCamp.Content.Range;
 
 /// <summary>
 /// A player for the range (--autoplay, and the tests that prove every level can be won). It reads the scene to pick
-/// its target but acts only as a player does: it clicks the panels' buttons through the pointer, turns the view
-/// with the mouse axes and holds the fire key while the crosshair is on a bottle. At the end it stays on the
-/// complete or failed panel.
+/// its target but acts only as a player does, as an input source polled in the input phase: it clicks the panels'
+/// buttons through the pointer, turns the view with the mouse axes and holds the fire key while the crosshair is on a
+/// bottle. At the end it stays on the complete or failed panel.
 /// </summary>
-public sealed class RangeAutopilot : Behaviour
+public sealed class RangeAutopilot : Behaviour, IInputSource
 {
     /// <summary>Real seconds a panel stays up before the bot answers it, so that a watcher can read it.</summary>
     private const float ReadingTime = 0.8f;
@@ -30,32 +30,23 @@ public sealed class RangeAutopilot : Behaviour
     [NonSerialized] private float _calm;
     [NonSerialized] private FpsRifle? _rifle;
 
-    protected override void OnUpdate()
+    protected override void OnEnable() => Input.AddPlayer(this);
+
+    protected override void OnDisable() => Input.RemovePlayer(this);
+
+    public void Poll(InputState state)
     {
         var flow = NewLevel.instance;
         if (flow == null)
             return;
-        if (Answer(flow.descriptionPanel, "StartButton") || Answer(flow.ratePanel, "RateLaterButton"))
+        if (Answer(state, flow.descriptionPanel, "StartButton") || Answer(state, flow.ratePanel, "RateLaterButton"))
             return;
-        if (flow.gamePlayUI is not { ActiveInHierarchy: true } || GameTime.TimeScale <= 0f)
-        {
-            Let();
-            return;
-        }
-        Aim();
-    }
-
-    protected override void OnDisable() => Let();
-
-    private static void Let()
-    {
-        Input.SetVirtualAxis("Mouse X", 0f);
-        Input.SetVirtualAxis("Mouse Y", 0f);
-        Input.SetVirtualKey(FpsInput.FireKey, false);
+        if (flow.gamePlayUI is { ActiveInHierarchy: true } && GameTime.TimeScale > 0f)
+            Aim(state);
     }
 
     /// <summary>Clicks the named button of <paramref name="panel"/> once the panel has been up for a moment.</summary>
-    private bool Answer(SceneObject? panel, string button)
+    private bool Answer(InputState state, SceneObject? panel, string button)
     {
         if (panel is not { ActiveInHierarchy: true })
             return false;
@@ -64,11 +55,14 @@ public sealed class RangeAutopilot : Behaviour
             return true;
         _reading = 0f;
         if (panel.Transform.FindDeep(button)?.Object.GetComponent<Button>() is { } control)
-            Input.ClickVirtualPointer(control.ScreenRect.Center);
+        {
+            state.Pointer = control.ScreenRect.Center;
+            state.ButtonTaps.Add(PointerButton.Left);
+        }
         return true;
     }
 
-    private void Aim()
+    private void Aim(InputState state)
     {
         if (Camera.Main is not { } camera)
             return;
@@ -83,20 +77,14 @@ public sealed class RangeAutopilot : Behaviour
             _calm = Composure;
         }
         if (_calm > 0f)
-        {
-            Let();
             return;
-        }
         if (!Usable(_target, eye) || _rescan <= 0f)
         {
             _target = Pick(eye, forward);
             _rescan = 0.5f;
         }
         if (_target == null)
-        {
-            Let();
             return;
-        }
         var aim = Centre(_target);
         // Lead a moving target by the frames between this look and the shot it leads to.
         var lead = (aim - _lastAim) * 2f;
@@ -107,11 +95,12 @@ public sealed class RangeAutopilot : Behaviour
         var yawError = MathUtil.DeltaAngle(Yaw(forward), Yaw(wanted));
         var pitchError = Pitch(wanted) - Pitch(forward);
         var perUnit = FpsInput.MouseDegrees * FpsInput.Sensitivity;
-        Input.SetVirtualAxis("Mouse X", Math.Clamp(yawError * Gain / perUnit, -4f, 4f));
-        Input.SetVirtualAxis("Mouse Y", Math.Clamp(pitchError * Gain / perUnit, -4f, 4f));
+        state.Axes["Mouse X"] = Math.Clamp(yawError * Gain / perUnit, -4f, 4f);
+        state.Axes["Mouse Y"] = Math.Clamp(pitchError * Gain / perUnit, -4f, 4f);
         var onTarget = PhysicsWorld.Raycast(eye, forward, out var hit, 300f, _rifle?.shotMask ?? -1)
             && hit.Object.GetComponentInParent<BreakableBottle>() is { IsBroken: false };
-        Input.SetVirtualKey(FpsInput.FireKey, onTarget);
+        if (onTarget)
+            state.Keys[(int)FpsInput.FireKey] = true;
     }
 
     /// <summary>The intact bottle in sight nearest the crosshair.</summary>

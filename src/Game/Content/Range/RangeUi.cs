@@ -45,7 +45,10 @@ internal static class RangeUi
         flow.targetLeft.Color = Palette.WarningYellow;
         // Escape (the pad's Start) pauses; in play the keys aim and move, never a focus.
         UiFactory.Button(hud, "PauseButton", "II", UiPlace.At(1f, 0f, -32f, 32f, 64f, 64f), flow.GamePause, 26f).Focusable = false;
-        UiFactory.Text(hud, "PauseKeyHint", "ESC", 14f, UiPlace.At(1f, 0f, -32f, 98f, 64f, 20f)).Color = Palette.Khaki;
+        // Outlined like the key line under the clock: bare khaki is lost against the sky.
+        var escHint = UiFactory.Text(hud, "PauseKeyHint", "ESC", 14f, UiPlace.At(1f, 0f, -32f, 98f, 64f, 20f));
+        escHint.Color = Palette.Sand;
+        escHint.Effect = TextEffect.Outline;
         var hint = UiFactory.Text(hud, "ViewKeyHint", "TAB  VIEW   SHIFT  SPRINT   RIGHT MOUSE  SIGHTS", 16f, UiPlace.At(0.5f, 0f, 0f, 94f, 700f, 22f));
         hint.Color = Palette.Sand;
         hint.Effect = TextEffect.Outline;

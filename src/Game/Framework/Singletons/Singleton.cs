@@ -17,4 +17,7 @@ public abstract class Singleton<T> : Behaviour where T : Singleton<T>
 
     /// <summary>Derived components call this first; their own part still runs on a duplicate being removed.</summary>
     protected override void OnWake() => SingletonRegistry.WakePersistent(ref instance, (T)this);
+
+    /// <summary>Derived components that override this call it too.</summary>
+    protected override void OnDestroy() => SingletonRegistry.Release(ref instance, (T)this);
 }

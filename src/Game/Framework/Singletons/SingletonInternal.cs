@@ -8,4 +8,7 @@ public abstract class SingletonInternal<T> : Behaviour where T : SingletonIntern
     protected static T? instance;
 
     protected override void OnWake() => SingletonRegistry.WakeScene(ref instance, (T)this);
+
+    /// <summary>Derived components that override this call it too.</summary>
+    protected override void OnDestroy() => SingletonRegistry.Release(ref instance, (T)this);
 }

@@ -11,4 +11,7 @@ public abstract class SingletonPro<T> : ROL where T : SingletonPro<T>
     public static T Instance => SingletonRegistry.Lookup(ref instance, IsPersistent);
 
     protected override void OnWake() => SingletonRegistry.WakePersistent(ref instance, (T)this);
+
+    /// <summary>Derived components that override this call it too.</summary>
+    protected override void OnDestroy() => SingletonRegistry.Release(ref instance, (T)this);
 }

@@ -49,6 +49,16 @@ internal static class SingletonRegistry
         self.Object.KeepAcrossLoads();
     }
 
+    /// <summary>
+    /// Every kind, when an instance is destroyed: a destroyed instance counts as absent, and the registry lets go of
+    /// it, so that it does not keep its scene in memory until the next one registers.
+    /// </summary>
+    internal static void Release<T>(ref T? instance, T self) where T : Behaviour
+    {
+        if (ReferenceEquals(instance, self))
+            instance = null;
+    }
+
     /// <summary>Scene kinds: the first registers; a later one stays alive but unregistered.</summary>
     internal static void WakeScene<T>(ref T? instance, T self) where T : Behaviour
     {
