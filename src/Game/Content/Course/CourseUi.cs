@@ -57,6 +57,7 @@ internal static class CourseUi
         var crouch = touch.Transform.Find("CrouchButton")!;
         var crouchState = crouch.Object.AddComponent<CrouchButtonState>();
         crouchState.soldier = flow.player?.Object.GetComponent<MovementInput>();
+        crouchState.soldier?.gameplayControls = gamePlay;
         crouchState.button = crouch.Object.GetComponent<TouchButton>();
         crouchState.word = crouch.Find("CrouchButtonLabel")?.Object.GetComponent<Text>();
         game.GamePlayPanel = gamePlay;
