@@ -17,6 +17,7 @@ public sealed class ControlHints : Behaviour
     [NonSerialized] private readonly List<TouchButton> _cues = [];
     [NonSerialized] private readonly List<(Image Image, Color Full, TouchButton? Owner)> _plates = [];
     [NonSerialized] private readonly List<(Text Text, Color Full, TouchButton? Owner)> _labels = [];
+    [NonSerialized] private readonly List<(Key Key, Text Name)> _keyNames = [];
     [NonSerialized] private TouchStick? _stick;
     [NonSerialized] private InputDevice? _shown;
 
@@ -48,6 +49,13 @@ public sealed class ControlHints : Behaviour
         _shown = null;
     }
 
+    /// <summary>Names <paramref name="key"/> in <paramref name="name"/> for the device in use (blank for the pointer): the pause key under the pause button.</summary>
+    public void AddKeyName(Key key, Text name)
+    {
+        _keyNames.Add((key, name));
+        _shown = null;
+    }
+
     protected override void OnEnable() => _shown = null;
 
     protected override void OnUpdate()
@@ -67,6 +75,8 @@ public sealed class ControlHints : Behaviour
             if (!IsCue(button))
                 button.Strength = strength;
         }
+        for (var i = 0; i < _keyNames.Count; i++)
+            _keyNames[i].Name.Content = KeyNames.Of(_keyNames[i].Key, _shown.Value) ?? "";
         if (_stick != null)
             _stick.Strength = strength;
         for (var i = 0; i < _plates.Count; i++)

@@ -6,8 +6,8 @@ namespace SandhollowDrillCamp.Platform;
 
 /// <summary>
 /// Holds the rifle at the hip or, while aiming, up at the eye with the sights on the crosshair and a narrower view;
-/// adds the rig's animated weapon bob, the shot's kickback and the landing dip. It also keeps the bob and roll
-/// amounts the camera reads.
+/// adds the rig's animated weapon bob, the shot's kickback and the landing dip, and lowers it near a wall. It also
+/// keeps the bob and roll amounts the camera reads.
 /// </summary>
 public sealed class IronSights : Behaviour
 {
@@ -18,6 +18,9 @@ public sealed class IronSights : Behaviour
 
     /// <summary>How fast the rifle comes up to the eye, per second.</summary>
     public float aimSpeed = 10f;
+
+    /// <summary>How far ahead of the eye the muzzle reaches; anything solid nearer lowers the rifle out of view.</summary>
+    public float reach = 1.2f;
 
     public Vector2 cameraPositionBob = Vector2.One;
     public Vector3 cameraAngleBob = Vector3.One;
@@ -46,6 +49,7 @@ public sealed class IronSights : Behaviour
     public SceneObject? viewModel;
 
     [NonSerialized] private float _aim;
+    [NonSerialized] private float _lowered;
 
     /// <summary>0 at the hip, 1 with the sights up.</summary>
     public float AimAmount => _aim;
@@ -61,12 +65,27 @@ public sealed class IronSights : Behaviour
             sideOffset = MathUtil.Lerp(sideOffset, Math.Clamp(-look.horizontalDelta * 0.004f, -0.03f, 0.03f), dt * 8f);
         var bob = (anims?.weapPosAnim ?? Vector3.Zero) * (1f - 0.8f * eased);
         var kick = rifle.Kickback;
+        var lowered = MathUtil.SmoothStep(0f, 1f, Lowered(dt));
         var position = Vector3.Lerp(hipPosition, sightPosition, eased) + bob
-            + new Vector3(0f, raiseOffset - jumpAmount * 0.5f, -0.06f * kick * (1f - 0.5f * eased));
-        var angles = (anims?.weapAngleAnim ?? Vector3.Zero) * (1f - 0.8f * eased) + new Vector3(-5f * kick * (1f - 0.6f * eased), 0f, 0f);
+            + new Vector3(0f, raiseOffset - jumpAmount * 0.5f - 0.08f * lowered, -0.06f * kick * (1f - 0.5f * eased) - 0.3f * lowered);
+        var angles = (anims?.weapAngleAnim ?? Vector3.Zero) * (1f - 0.8f * eased) + new Vector3(-5f * kick * (1f - 0.6f * eased) + 70f * lowered, 0f, 0f);
         rifle.Transform.SetLocalPositionAndRotation(position, Rotations.Euler(angles));
         if (Camera.Main is { } camera)
             camera.FieldOfView = MathUtil.LerpUnclamped(hipFieldOfView, sightFieldOfView, eased);
         viewModel?.SetActive(view is not { thirdPersonActive: true });
+    }
+
+    /// <summary>
+    /// Eases the rifle down as a wall, a stand or a target comes nearer the eye than the muzzle reaches, so the
+    /// barrel never shows through it; 0 held up, 1 lowered all the way.
+    /// </summary>
+    private float Lowered(float dt)
+    {
+        var to = 0f;
+        if (Camera.Main is { } eye && view is not { thirdPersonActive: true }
+            && PhysicsWorld.Raycast(eye.Transform.Position, eye.Transform.Forward, out var near, reach, rifle!.shotMask))
+            to = MathUtil.Clamp01((reach - near.Distance) / (reach - 0.4f));
+        _lowered = MathUtil.MoveTowards(_lowered, to, dt * 8f);
+        return _lowered;
     }
 }

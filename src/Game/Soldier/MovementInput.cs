@@ -65,6 +65,21 @@ public sealed class MovementInput : Behaviour, IAnimatorIk
     public float m_GroundCheckDistance = 0.1f;
     public bool m_IsGrounded;
     public EventList OnCrouchStart = new();
+
+    /// <summary>
+    /// The on-screen gameplay controls. While they are hidden (briefing, pause, celebration, end panels) or the game is
+    /// held, the player's stick and keys do not reach the soldier, as on a phone, where those controls are all his
+    /// input; unset, only a held game stops them.
+    /// </summary>
+    public SceneObject? gameplayControls;
+
+    // Steered this frame: the controls are up now and were last frame, so a key that closed a panel (Escape, or Space
+    // on its focused button) is not taken as the soldier's too.
+    [NonSerialized] private bool _steered;
+    [NonSerialized] private bool _controlsWereUp = true;
+
+    // A jump press made while not steered, which the next physics step would still read.
+    [NonSerialized] private bool _jumpPressedUnsteered;
     public float capsuleHeight;
     public Vector3 capsuleCenter;
 
@@ -102,6 +117,12 @@ public sealed class MovementInput : Behaviour, IAnimatorIk
 
     protected override void OnUpdate()
     {
+        // A video offer holds the game over the controls: a key that answers it is not the soldier's either.
+        var up = gameplayControls is not { ActiveInHierarchy: false } && GameTime.TimeScale > 0f;
+        _steered = up && _controlsWereUp;
+        _controlsWereUp = up;
+        if (!_steered && TouchInput.GetKeyDown(Key.Space))
+            _jumpPressedUnsteered = true;
         InputMagnitude();
         Crouch();
         Run();
@@ -173,7 +194,7 @@ public sealed class MovementInput : Behaviour, IAnimatorIk
     private void InputMagnitude()
     {
         var actions = m_ActionHandler;
-        if (actions is not { isAction: true } || actions.isLadderClimb)
+        if (_steered && (actions is not { isAction: true } || actions.isLadderClimb))
         {
             InputX = TouchInput.GetAxis("Horizontal");
             InputZ = TouchInput.GetAxis("Vertical");
@@ -229,7 +250,7 @@ public sealed class MovementInput : Behaviour, IAnimatorIk
         var capsule = m_CharacterController!;
         if (!isCrouch)
             Shape(capsule, capsuleHeight, capsuleCenter);
-        if (!TouchInput.GetKeyDown(Key.C))
+        if (!_steered || !TouchInput.GetKeyDown(Key.C))
             return;
         if (isCrouch)
         {
@@ -245,7 +266,7 @@ public sealed class MovementInput : Behaviour, IAnimatorIk
 
     private void Run()
     {
-        if (!TouchInput.GetKeyDown(Key.LeftShift))
+        if (!_steered || !TouchInput.GetKeyDown(Key.LeftShift))
             return;
         isCrouch = false;
         CrouchAnmator = false;
@@ -271,7 +292,8 @@ public sealed class MovementInput : Behaviour, IAnimatorIk
 
     private void Jump()
     {
-        var fresh = TouchInput.GetKeyDown(Key.Space);
+        var fresh = TouchInput.GetKeyDown(Key.Space) && !_jumpPressedUnsteered;
+        _jumpPressedUnsteered = false;
         var pressed = fresh || _jumpHeldOver;
         _jumpHeldOver = false;
         if (!pressed)

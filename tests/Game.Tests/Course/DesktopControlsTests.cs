@@ -59,6 +59,59 @@ public class DesktopControlsTests
         Assert.Equal("LOW WIRES AHEAD - PRESS TAB TO CRAWL UNDER", run.Runner.TextOf("NoticeText"));
     }
 
+    [Fact]
+    public void Keys_pressed_under_the_briefing_and_the_pause_do_not_crouch_or_jump_the_soldier_afterwards()
+    {
+        var run = new CourseRun(1, 300f, data: CourseRun.Row(ObstacleKind.LowWires));
+        var soldier = SceneObject.FindObjectOfType<MovementInput>()!;
+        run.Runner.Input.Tap(Key.C);
+        run.Runner.Step(2);
+        run.Click("OkButton");
+        run.Runner.Step(2);
+        Assert.False(soldier.isCrouch);
+
+        run.Runner.Input.Tap(Key.Escape);
+        run.Runner.Step(2);
+        Assert.True(run.Shows("PausePanel"));
+        run.Runner.Input.Tap(Key.C);
+        run.Runner.Step(2);
+        // Space also presses the panel's focused button, which may be the one that resumes.
+        run.Runner.Input.Tap(Key.Space);
+        run.Runner.Step(2);
+        if (run.Shows("PausePanel"))
+        {
+            run.Runner.Input.Tap(Key.Escape);
+            run.Runner.Step();
+        }
+        var jumped = false;
+        for (var i = 0; i < 20; i++)
+        {
+            run.Runner.Step();
+            jumped |= soldier.isJump;
+        }
+
+        Assert.True(run.Shows("GamePlayPanel"));
+        Assert.False(soldier.isCrouch);
+        Assert.False(jumped);
+        Assert.Equal("CROUCH", run.Runner.TextOf("CrouchButtonLabel"));
+    }
+
+    [Fact]
+    public void The_stick_held_through_the_finish_does_not_walk_the_soldier_out_of_his_celebration()
+    {
+        var run = new CourseRun(2, emptyRows: true);
+        run.Click("OkButton");
+        run.Runner.Input.SetAxis("Vertical", 1f);
+        Assert.True(run.Runner.StepUntil(() => run.Shows("LevelCompleteAlert"), 900));
+        var soldier = SceneObject.FindObjectOfType<MovementInput>()!;
+        var spot = soldier.Transform.Position;
+
+        run.Runner.StepSeconds(2f);
+
+        Assert.Equal(0f, soldier.Speed);
+        Assert.True(System.Numerics.Vector3.Distance(spot, soldier.Transform.Position) < 0.1f, $"walked to {soldier.Transform.Position} from {spot}");
+    }
+
     private static void PressAndCheckNothingStarts(CourseRun run, ActionHandler soldier, ref int starts)
     {
         var before = starts;

@@ -67,6 +67,7 @@ public class KeysOnlyLoopTests
         Tap(press);
         Assert.True(run.Shows("GamePlayPanel"));
         Assert.Null(UiFocus.Focused);
+        Assert.Equal(device == InputDevice.Gamepad ? "START" : "ESC", run.TextOf("PauseKeyHint"));
 
         input.Hold(Key.Up);
         run.Runner.StepSeconds(0.3f);

@@ -106,6 +106,53 @@ public class KitTests
     }
 
     [Fact]
+    public void WalkedUpToAWallTheRifleLowersOutOfViewInsteadOfReachingThroughIt()
+    {
+        var (run, _, _) = Playing();
+        static float SightOnScreen() => Camera.Main!.WorldToScreenPoint(SceneObject.Find("FrontSightBase")!.Transform.Position).Y;
+        Assert.InRange(SightOnScreen(), 0f, Screen.Height);
+
+        // A quarter turn right faces the side bank; walk until it stops the player.
+        run.Runner.Input.SetAxis("Mouse X", 1f);
+        run.Runner.Step(60);
+        run.Runner.Input.SetAxis("Mouse X", 0f);
+        run.Runner.Input.Hold(Key.W);
+        run.Runner.StepSeconds(9f);
+        var eye = Camera.Main!.Transform;
+        Assert.True(PhysicsWorld.Raycast(eye.Position, eye.Forward, out var wall, 1f, SceneObject.FindObjectOfType<FpsRifle>()!.shotMask));
+        Assert.Equal("SideBank", wall.Object.Name);
+        Assert.True(SightOnScreen() > Screen.Height);
+
+        // Backing off brings it up again.
+        run.Runner.Input.Release(Key.W);
+        run.Runner.Input.Hold(Key.S);
+        run.Runner.StepSeconds(1f);
+        Assert.InRange(SightOnScreen(), 0f, Screen.Height);
+    }
+
+    [Fact]
+    public void APlayerWhoWalksOffIntoTheDesertMeetsTheCampsEdgeLongBeforeTheGroundsAndCanShootPastIt()
+    {
+        var (run, player, _) = Playing();
+        run.Runner.Input.Hold(Key.S);
+        run.Runner.StepSeconds(60f);
+        Assert.InRange(player.Position.Z, -62f, -55f);
+        Assert.InRange(player.Position.Y, 0f, 0.1f);
+
+        // Facing the unseen wall, a shot flies on into the sand beyond it.
+        run.Runner.Input.Release(Key.S);
+        run.Runner.Input.SetAxis("Mouse X", 1f);
+        run.Runner.Step(120);
+        run.Runner.Input.SetAxis("Mouse X", 0f);
+        run.Runner.Input.SetAxis("Mouse Y", -1f);
+        run.Runner.Step(10);
+        run.Runner.Input.SetAxis("Mouse Y", 0f);
+        var eye = Camera.Main!.Transform;
+        Assert.True(PhysicsWorld.Raycast(eye.Position, eye.Forward, out var hit, 300f, SceneObject.FindObjectOfType<FpsRifle>()!.shotMask));
+        Assert.True(hit.Point.Z < -62f, $"the shot stopped at {hit.Point} on {hit.Object.Name}");
+    }
+
+    [Fact]
     public void TheViewSnapsToATeleportAndTheWorldShiftsBackWhenThePlayerStraysFar()
     {
         var run = new RangeRun(levelTime: 300f);

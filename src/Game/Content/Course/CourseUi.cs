@@ -43,6 +43,10 @@ internal static class CourseUi
         UiFactory.Button(controls, "PauseButton", "II", UiPlace.At(1f, 0f, -32f, 32f, 64f, 64f), game.OnClickPause, 26f).Focusable = false;
         var touch = TouchControls.Build(Buttons);
         touch.Transform.SetParent(gamePlay.Transform, worldPositionStays: false);
+        var pauseKey = UiFactory.Text(controls, "PauseKeyHint", "", 14f, UiPlace.At(1f, 0f, -32f, 98f, 64f, 20f));
+        pauseKey.Color = Palette.Khaki;
+        pauseKey.Effect = TextEffect.Outline;
+        touch.Object.GetComponent<ControlHints>()!.AddKeyName(Key.Escape, pauseKey);
         // The action button shows only while an obstacle is offered: it stands out, rimmed in yellow, on every device.
         var action = touch.Transform.Find("ActionButton")!;
         touch.Object.GetComponent<ControlHints>()!.KeepStrong(action.Object.GetComponent<TouchButton>()!);
@@ -53,6 +57,7 @@ internal static class CourseUi
         var crouch = touch.Transform.Find("CrouchButton")!;
         var crouchState = crouch.Object.AddComponent<CrouchButtonState>();
         crouchState.soldier = flow.player?.Object.GetComponent<MovementInput>();
+        crouchState.soldier?.gameplayControls = gamePlay;
         crouchState.button = crouch.Object.GetComponent<TouchButton>();
         crouchState.word = crouch.Find("CrouchButtonLabel")?.Object.GetComponent<Text>();
         game.GamePlayPanel = gamePlay;

@@ -43,6 +43,7 @@ internal static class RangeSet
         Watchtower(range, new Vector3(-22f, 0f, 4f));
         Tent(range, new Vector3(18f, 0f, -6f), 20f);
         Tent(range, new Vector3(24f, 0f, 2f), -15f);
+        Bounds(range);
         foreach (var r in range.Object.GetComponentsInChildren<MeshRenderer>())
             r.IsStatic = true;
         // Flags move, so they come after the static batch.
@@ -62,6 +63,22 @@ internal static class RangeSet
         }
         for (var i = -2; i <= 2; i++)
             Box(range, "LaneMarker", new Vector3(0.08f, 1.2f, 0.08f), RangeTemplates.Hazard, new Vector3(i * 3.6f, 0.6f, 1.6f), solid: false);
+    }
+
+    /// <summary>
+    /// Unseen walls well out in the sand round the camp: a player who wanders off finds an end before the ground's
+    /// edge. Shots and the camera pass them.
+    /// </summary>
+    private static void Bounds(Transform range)
+    {
+        const float half = 80f, centreZ = 20f;
+        (Vector3 Size, Vector3 At)[] walls =
+        [
+            (new(2f * half, 6f, 1f), new(0f, 3f, centreZ - half)), (new(2f * half, 6f, 1f), new(0f, 3f, centreZ + half)),
+            (new(1f, 6f, 2f * half), new(-half, 3f, centreZ)), (new(1f, 6f, 2f * half), new(half, 3f, centreZ)),
+        ];
+        foreach (var (size, at) in walls)
+            Blocker(range, "CampBound", size, at).Layer = Layers.IgnoreRaycast;
     }
 
     private static void Berm(Transform range)
