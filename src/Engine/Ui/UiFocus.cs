@@ -11,7 +11,7 @@ namespace SandhollowDrillCamp.Engine;
 /// control focuses it. The pad's B is the back key while a control has focus, and page keys (Page Up and Page Down,
 /// the pad's shoulders) turn the nearest <see cref="PageTurner"/> around the focused control.
 /// </summary>
-/// <remarks>Where no focusable control shows (play), nothing here reads a key, so movement keys stay the soldier's.</remarks>
+/// <remarks>Where no focusable control shows (play), nothing here acts on a key, so movement keys stay the game's.</remarks>
 public static class UiFocus
 {
     private const float StickThreshold = 0.5f;
@@ -25,6 +25,7 @@ public static class UiFocus
     private static readonly Key PreviousPageKey = KeyNames.KeyOf(PadButton.LeftShoulder);
 
     private static readonly List<UiElement> Elements = [];
+    private static readonly List<Canvas> Canvases = [];
     private static readonly List<Selectable> Covered = [];
     private static Vector2 _held;
     private static float _repeatAt;
@@ -37,15 +38,6 @@ public static class UiFocus
 
     /// <summary>The pad's B was pressed this frame while a control had focus.</summary>
     internal static bool PadBackPressed { get; private set; }
-
-    /// <summary>Focuses <paramref name="control"/> if it can take focus now; returns whether it did.</summary>
-    public static bool Focus(Selectable control)
-    {
-        if (!CanTake(control))
-            return false;
-        Focused = control;
-        return true;
-    }
 
     /// <summary>Frame phase 1, after the pointer.</summary>
     internal static void Process()
@@ -105,6 +97,7 @@ public static class UiFocus
         Focused = null;
         Covered.Clear();
         Elements.Clear();
+        Canvases.Clear();
         _held = Vector2.Zero;
         _repeatAt = 0f;
         PadBackPressed = false;
@@ -146,7 +139,7 @@ public static class UiFocus
     private static Selectable? Default()
     {
         Selectable? first = null;
-        var canvases = Canvas.Sorted;
+        var canvases = SortedCanvases();
         for (var c = canvases.Count - 1; c >= 0; c--)
         {
             if (canvases[c].RenderMode == CanvasRenderMode.WorldSpace)
@@ -168,6 +161,16 @@ public static class UiFocus
         }
         Elements.Clear();
         return first;
+    }
+
+    /// <summary>A copy of <see cref="Canvas.Sorted"/>, which every hit test rebuilds.</summary>
+    private static List<Canvas> SortedCanvases()
+    {
+        Canvases.Clear();
+        var sorted = Canvas.Sorted;
+        for (var i = 0; i < sorted.Count; i++)
+            Canvases.Add(sorted[i]);
+        return Canvases;
     }
 
     private static bool ReadsBefore(Rect a, Rect b) =>
@@ -233,7 +236,7 @@ public static class UiFocus
         var from = rect.Center;
         Selectable? best = null;
         var bestScore = float.PositiveInfinity;
-        var canvases = Canvas.Sorted;
+        var canvases = SortedCanvases();
         for (var c = canvases.Count - 1; c >= 0; c--)
         {
             if (canvases[c].RenderMode == CanvasRenderMode.WorldSpace)
