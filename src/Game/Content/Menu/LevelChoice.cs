@@ -68,6 +68,8 @@ internal static class LevelChoice
         box.Object.AddComponent<PageTurner>().OnTurn.Add(modes.ShowNextMode);
         // Built last, so that it is drawn over the grid and the buttons it replaces.
         allLevels = AllLevels(box, video, backdrop, out var modesButton);
+        // The paged view stores the level it shows; back on the grid, the grid's own level is the one START plays.
+        modesButton.OnClick.Add(() => modes.ShowMode(modes.Index));
         backButtons = [modesButton];
         return panel.Object;
     }
