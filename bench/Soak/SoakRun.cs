@@ -24,8 +24,8 @@ public sealed class SoakRun(int seed)
     /// </summary>
     public const int FirstWeighings = 5;
 
-    private const int SamplesPerReturn = 3;
-    private const int SampleSpacing = 30;
+    /// <summary>Frames between tries to weigh a menu that a panel or a load holds.</summary>
+    private const int RetrySpacing = 30;
 
     private static readonly Key[] Keys =
     [
@@ -41,9 +41,8 @@ public sealed class SoakRun(int seed)
     private readonly HashSet<string> _visited = [];
     private readonly List<string> _errors = [];
     private HeadlessRunner _runner = null!;
-    private int _samplesLeft;
-    private int _nextSample;
-    private long _lightest;
+    private bool _toWeigh;
+    private int _nextTry;
     private long _firstHeap;
     private long _largestHeap;
     private int _weighings;
@@ -87,7 +86,7 @@ public sealed class SoakRun(int seed)
                     _fault = $"the game logged an error: {_errors[0]}";
                 else
                     CheckTransforms();
-                if (_samplesLeft > 0 && _frame >= _nextSample && _fault == null)
+                if (_toWeigh && _frame >= _nextTry && _fault == null)
                     Weigh();
                 if (_fault != null)
                     NoteWhere();
@@ -207,26 +206,23 @@ public sealed class SoakRun(int seed)
     private static bool Finite(Quaternion q) => float.IsFinite(q.X) && float.IsFinite(q.Y) && float.IsFinite(q.Z) && float.IsFinite(q.W);
 
     /// <summary>
-    /// One weighing of a return to the menu: the lightest of a few a half second apart while the menu stays, no panel
-    /// holds it and no load is under way, so that what passes (a pooled array, an open dialog, the next scene being
-    /// built) does not read as growth, while anything kept does.
+    /// Weighs a return to the menu as it opens, or as soon after as no panel holds it and no load is under way: an
+    /// open dialog, the store's preview or the next scene being built would read as growth.
     /// </summary>
     private void Weigh()
     {
-        var leftMenu = SceneManager.ActiveScene.Name != GameScenes.Menu;
-        _nextSample = _frame + SampleSpacing;
-        // A panel that holds the game (time stands still) brings what it shows, and a load under way builds the next
-        // scene beside the menu: the menu is weighed without either.
-        if (!leftMenu && (GameTime.TimeScale == 0f || SceneManager.PendingLoad != null))
+        if (SceneManager.ActiveScene.Name != GameScenes.Menu)
+        {
+            _toWeigh = false;
             return;
-        if (!leftMenu)
-            _lightest = Math.Min(_lightest, GC.GetTotalMemory(forceFullCollection: true));
-        if (--_samplesLeft > 0 && !leftMenu)
+        }
+        if (GameTime.TimeScale == 0f || SceneManager.PendingLoad != null)
+        {
+            _nextTry = _frame + RetrySpacing;
             return;
-        _samplesLeft = 0;
-        if (_lightest == long.MaxValue)
-            return;
-        var heap = _lightest;
+        }
+        _toWeigh = false;
+        var heap = GC.GetTotalMemory(forceFullCollection: true);
         _largestHeap = Math.Max(_largestHeap, heap);
         if (++_weighings <= FirstWeighings)
         {
@@ -243,10 +239,8 @@ public sealed class SoakRun(int seed)
         // Weighing waits until every scene has been seen once, so that what each makes once and keeps is in.
         if (scene.Name == GameScenes.Menu && _visited.Count == GameScenes.Names.Count)
         {
-            // From half a second on: in the frame of the load the last scene is still on its way out.
-            _samplesLeft = SamplesPerReturn;
-            _nextSample = _frame + SampleSpacing;
-            _lightest = long.MaxValue;
+            _toWeigh = true;
+            _nextTry = _frame;
         }
     }
 
