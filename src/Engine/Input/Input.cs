@@ -159,7 +159,14 @@ public static class Input
         State.ButtonTaps.Clear();
         State.Axes.Clear();
         State.Device = null;
-        _source?.Poll(State);
+        if (_source != null)
+            _source.Poll(State);
+        else
+        {
+            // No device writes the state, so nothing is held but what a player holds in this poll.
+            Array.Clear(State.Keys);
+            Array.Clear(State.Buttons);
+        }
         PollPlayers();
         if (State.Device is { } device)
             DeviceInUse = device;

@@ -2,6 +2,40 @@ namespace SandhollowDrillCamp.Engine.Tests.InputTests;
 
 public class InputTests
 {
+    private sealed class FirstFrameHolder : IInputSource
+    {
+        public int Polls;
+
+        public void Poll(InputState state)
+        {
+            if (Polls++ == 0)
+            {
+                state.Keys[(int)Key.F] = true;
+                state.Buttons[(int)PointerButton.Left] = true;
+            }
+        }
+    }
+
+    private sealed class HeldJournal : Behaviour
+    {
+        public readonly List<bool> Held = [];
+
+        protected internal override void OnUpdate() => Held.Add(Input.GetKey(Key.F) || Input.GetPointer(PointerButton.Left));
+    }
+
+    [Fact]
+    public void With_no_device_a_player_source_holds_only_what_it_holds_in_each_poll()
+    {
+        var holder = new FirstFrameHolder();
+        HeldJournal? journal = null;
+        HeadlessHost.Run(3, null, () =>
+        {
+            Input.AddPlayer(holder);
+            journal = new SceneObject("journal").AddComponent<HeldJournal>();
+        });
+        Assert.Equal([true, false, false], journal!.Held);
+    }
+
     private sealed class PhysicsReader : Behaviour
     {
         public int Downs;
