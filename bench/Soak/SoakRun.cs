@@ -19,13 +19,16 @@ public sealed class SoakRun(int seed)
     public const double HeapAllowance = 0.10;
 
     /// <summary>
-    /// Returns to the menu whose heaviest weighing is the reference: the menu holds more or less by what was opened
-    /// last (a panel, the store's preview), so one weighing alone is a noisy start.
+    /// The menu opens on different panels (its home, a chooser), which weigh differently; each return is judged against
+    /// the heaviest of the first so many that opened on the same panels.
     /// </summary>
-    public const int FirstWeighings = 5;
+    public const int FirstWeighings = 3;
 
-    private const int SamplesPerReturn = 3;
-    private const int SampleSpacing = 30;
+    /// <summary>Frames after the menu's load before it is weighed.</summary>
+    private const int SettleFrames = 5;
+
+    /// <summary>Frames between tries to weigh a menu that a panel or a load holds.</summary>
+    private const int RetrySpacing = 30;
 
     private static readonly Key[] Keys =
     [
@@ -41,12 +44,12 @@ public sealed class SoakRun(int seed)
     private readonly HashSet<string> _visited = [];
     private readonly List<string> _errors = [];
     private HeadlessRunner _runner = null!;
-    private int _samplesLeft;
-    private int _nextSample;
-    private long _lightest;
-    private long _firstHeap;
-    private long _largestHeap;
+    private bool _toWeigh;
+    private int _nextTry;
+    private readonly Dictionary<string, (long Reference, int Count)> _byPanels = [];
+    private double _largestGrowth;
     private int _weighings;
+    private int _judged;
     private int _frame;
     private int _jumps;
     private int _clicks;
@@ -87,7 +90,7 @@ public sealed class SoakRun(int seed)
                     _fault = $"the game logged an error: {_errors[0]}";
                 else
                     CheckTransforms();
-                if (_samplesLeft > 0 && _frame >= _nextSample && _fault == null)
+                if (_toWeigh && _frame >= _nextTry && _fault == null)
                     Weigh();
                 if (_fault != null)
                     NoteWhere();
@@ -114,11 +117,10 @@ public sealed class SoakRun(int seed)
         var inv = CultureInfo.InvariantCulture;
         if (_fault != null)
             return new(false, string.Create(inv, $"Soak FAIL (seed {seed}) at frame {_faultFrame} in '{_faultScene}': {_fault}"));
-        if (_weighings <= FirstWeighings)
-            return new(false, string.Create(inv, $"Soak FAIL (seed {seed}): {_weighings} returns to the menu in {frames} frames after every scene was seen ({string.Join(", ", _visited)}); the heap needs more than {FirstWeighings} to be judged, so run longer."));
-        var growth = (_largestHeap - _firstHeap) / (double)_firstHeap;
+        if (_judged == 0)
+            return new(false, string.Create(inv, $"Soak FAIL (seed {seed}): {_weighings} returns to the menu in {frames} frames after every scene was seen ({string.Join(", ", _visited)}), none beyond the first {FirstWeighings} on the same panels, so the heap was never judged; run longer."));
         return new(true, string.Create(inv,
-            $"Soak PASS (seed {seed}): {frames} frames over {_visited.Count} scenes, {_clicks} clicks on shown controls, no value that is not finite, heap {Mb(_firstHeap)} at most over the first {FirstWeighings} returns to the menu and at most {Mb(_largestHeap)} ({growth:+0.0%;-0.0%}) over all {_weighings}."));
+            $"Soak PASS (seed {seed}): {frames} frames over {_visited.Count} scenes, {_clicks} clicks on shown controls, no value that is not finite, heap at the menu at most {_largestGrowth:+0.0%;-0.0%} over the first returns on the same panels, {_judged} of {_weighings} returns judged ({_byPanels.Count} panel sets)."));
     }
 
     private void NoteWhere()
@@ -207,34 +209,53 @@ public sealed class SoakRun(int seed)
     private static bool Finite(Quaternion q) => float.IsFinite(q.X) && float.IsFinite(q.Y) && float.IsFinite(q.Z) && float.IsFinite(q.W);
 
     /// <summary>
-    /// One weighing of a return to the menu: the lightest of a few a half second apart while the menu stays, no panel
-    /// holds it and no load is under way, so that what passes (a pooled array, an open dialog, the next scene being
-    /// built) does not read as growth, while anything kept does.
+    /// Weighs a return to the menu as it opens, or as soon after as no panel holds it and no load is under way: an
+    /// open dialog, the store's preview or the next scene being built would read as growth.
     /// </summary>
     private void Weigh()
     {
-        var leftMenu = SceneManager.ActiveScene.Name != GameScenes.Menu;
-        _nextSample = _frame + SampleSpacing;
-        // A panel that holds the game (time stands still) brings what it shows, and a load under way builds the next
-        // scene beside the menu: the menu is weighed without either.
-        if (!leftMenu && (GameTime.TimeScale == 0f || SceneManager.PendingLoad != null))
-            return;
-        if (!leftMenu)
-            _lightest = Math.Min(_lightest, GC.GetTotalMemory(forceFullCollection: true));
-        if (--_samplesLeft > 0 && !leftMenu)
-            return;
-        _samplesLeft = 0;
-        if (_lightest == long.MaxValue)
-            return;
-        var heap = _lightest;
-        _largestHeap = Math.Max(_largestHeap, heap);
-        if (++_weighings <= FirstWeighings)
+        if (SceneManager.ActiveScene.Name != GameScenes.Menu)
         {
-            _firstHeap = Math.Max(_firstHeap, heap);
+            _toWeigh = false;
             return;
         }
-        if (heap > _firstHeap * (1 + HeapAllowance))
-            _fault = $"the heap at the menu grew from {Mb(_firstHeap)} to {Mb(heap)}, more than {HeapAllowance:0%}";
+        if (GameTime.TimeScale == 0f || SceneManager.PendingLoad != null)
+        {
+            _nextTry = _frame + RetrySpacing;
+            return;
+        }
+        _toWeigh = false;
+        var heap = GC.GetTotalMemory(forceFullCollection: true);
+        _weighings++;
+        var panels = ShownPanels();
+        _byPanels.TryGetValue(panels, out var seen);
+        if (seen.Count < FirstWeighings)
+        {
+            _byPanels[panels] = (Math.Max(seen.Reference, heap), seen.Count + 1);
+            return;
+        }
+        _judged++;
+        var growth = (heap - seen.Reference) / (double)seen.Reference;
+        _largestGrowth = Math.Max(_largestGrowth, growth);
+        if (growth > HeapAllowance)
+            _fault = $"the heap at the menu grew from {Mb(seen.Reference)} to {Mb(heap)} with the same panels shown ({panels}), more than {HeapAllowance:0%}";
+    }
+
+    /// <summary>The names of the panels shown at the top of every canvas, as one key.</summary>
+    private static string ShownPanels()
+    {
+        var names = new List<string>();
+        var canvases = Canvas.Sorted;
+        for (var c = 0; c < canvases.Count; c++)
+        {
+            var top = canvases[c].Transform;
+            for (var i = 0; i < top.ChildCount; i++)
+            {
+                if (top.GetChild(i).Object.ActiveSelf)
+                    names.Add(top.GetChild(i).Object.Name);
+            }
+        }
+        return string.Join(", ", names);
     }
 
     private void OnSceneLoaded(Scene scene)
@@ -243,10 +264,9 @@ public sealed class SoakRun(int seed)
         // Weighing waits until every scene has been seen once, so that what each makes once and keeps is in.
         if (scene.Name == GameScenes.Menu && _visited.Count == GameScenes.Names.Count)
         {
-            // From half a second on: in the frame of the load the last scene is still on its way out.
-            _samplesLeft = SamplesPerReturn;
-            _nextSample = _frame + SampleSpacing;
-            _lightest = long.MaxValue;
+            // A few frames in: until a physics step has run, the last scene's bodies are still held on their way out.
+            _toWeigh = true;
+            _nextTry = _frame + SettleFrames;
         }
     }
 

@@ -34,6 +34,9 @@ public sealed class LevelSelection : Behaviour
     public Text? timeText;
     public Text? medalText;
 
+    /// <summary>The level's best time, "-" before it is first finished.</summary>
+    public Text? bestText;
+
     /// <summary>The world backdrop that leans, within <see cref="MaxTilt"/> degrees, as the pointer leaves the centre.</summary>
     public Transform? bg;
 
@@ -116,6 +119,8 @@ public sealed class LevelSelection : Behaviour
     {
         var k = levelNo + PerPage * index;
         levelText!.Content = k.ToString(CultureInfo.InvariantCulture);
+        if (bestText != null)
+            bestText.Content = PersonalBests.ShownBest(PersonalBests.Course, k);
         if (k > CourseLevel.Count)
         {
             areaText!.Content = ComingSoon;

@@ -38,6 +38,9 @@ public sealed class NewLevelSelection : Behaviour
     public Text? timeText;
     public Text? medalText;
 
+    /// <summary>The level's best time, "-" before it is first finished.</summary>
+    public Text? bestText;
+
     /// <summary>The time shown for each range level, indexed by the level number itself.</summary>
     public int[] shootingLvlTime = [];
 
@@ -102,6 +105,8 @@ public sealed class NewLevelSelection : Behaviour
     {
         levelText!.Content = levelNo.ToString(CultureInfo.InvariantCulture);
         areaText!.Content = area[(int)modeType];
+        if (bestText != null)
+            bestText.Content = PersonalBests.ShownBest(IsShooting ? PersonalBests.Range : PersonalBests.Course, levelNo);
         var data = levelDataContainer ?? LevelDataContainer.Shipped;
         if (IsShooting)
         {

@@ -79,6 +79,9 @@ public static class PersonalBests
         return total;
     }
 
+    /// <summary>The best time as the choosers show it, "-" while there is none.</summary>
+    public static string ShownBest(string mode, int level) => BestTime(mode, level) is { } best ? FormatTime(best) : "-";
+
     /// <summary>Milliseconds as the result panels and tiles show them: "1:05.20".</summary>
     public static string FormatTime(int milliseconds)
     {

@@ -4,8 +4,8 @@ using SandhollowDrillCamp.Engine;
 namespace SandhollowDrillCamp.Platform;
 
 /// <summary>
-/// Bullet holes and dust where shots land, from a fixed pool: the oldest mark is reused once all are out. Marks on
-/// things that move are skipped; the dust shows on everything.
+/// Bullet holes and dust where shots land, from a fixed pool: the oldest mark is reused once all are out. Marks go
+/// only on still scenery; the dust shows on everything.
 /// </summary>
 public sealed class ImpactMarks : Behaviour
 {
@@ -24,7 +24,8 @@ public sealed class ImpactMarks : Behaviour
             dust.Transform.SetPositionAndRotation(hit.Point, Rotations.LookRotation(hit.Normal));
             dust.Burst(10);
         }
-        if (marks.Length == 0 || hit.Rigidbody != null)
+        // Only still scenery keeps a mark: one on a door, a turntable or a tyre would hang in the air once it moved.
+        if (marks.Length == 0 || hit.Rigidbody != null || hit.Object.GetComponent<MeshRenderer>() is not { IsStatic: true })
             return;
         var mark = marks[_next];
         _next = (_next + 1) % marks.Length;

@@ -1,3 +1,4 @@
+using System.Numerics;
 using SandhollowDrillCamp.Engine;
 using SandhollowDrillCamp.Shooting;
 
@@ -5,7 +6,7 @@ namespace SandhollowDrillCamp.Platform;
 
 /// <summary>
 /// The soldier the orbiting camera shows in third person: it stands where the player body stands, faces the look's
-/// heading and is hidden in first person.
+/// heading and is hidden in first person and while the camera closes back in.
 /// </summary>
 public sealed class ThirdPersonCharacter : Behaviour
 {
@@ -39,7 +40,7 @@ public sealed class ThirdPersonCharacter : Behaviour
 
     protected override void OnLateUpdate()
     {
-        var shown = view is { thirdPersonActive: true };
+        var shown = view is { thirdPersonActive: true } && !ZoomingThroughHead();
         model?.SetActive(shown);
         if (!shown || body == null)
             return;
@@ -49,5 +50,14 @@ public sealed class ThirdPersonCharacter : Behaviour
         var swing = moving ? MathF.Sin(_phase) * stride : 0f;
         leftLeg?.SetLocalPositionAndRotation(leftLeg.LocalPosition, Rotations.Euler(swing, 0f, 0f));
         rightLeg?.SetLocalPositionAndRotation(rightLeg.LocalPosition, Rotations.Euler(-swing, 0f, 0f));
+    }
+
+    /// <summary>Coming back to first person the camera closes in through the figure; it goes before its back fills the view.</summary>
+    private bool ZoomingThroughHead()
+    {
+        if (view is not { IsSwitchingToFirstPerson: true } || body == null || Camera.Main is not { } eye)
+            return false;
+        var offset = eye.Transform.Position - body.Position;
+        return new Vector2(offset.X, offset.Z).Length() < 1.5f;
     }
 }

@@ -5,7 +5,7 @@ using SandhollowDrillCamp.Engine;
 namespace SandhollowDrillCamp.Shooting;
 
 /// <summary>
-/// A drum floating on the pool with bottles on it: it bobs and rocks; picked by its manager it sinks slowly in a
+/// A drum floating on the pool with bottles on it: it bobs and rocks; picked by its manager it settles lower in a
 /// swirl; when a bottle on it breaks it lets go, falls under physics and is gone five seconds later.
 /// </summary>
 public sealed class Drum : Behaviour
@@ -49,8 +49,11 @@ public sealed class Drum : Behaviour
         var rock = 3f * MathF.Sin(now * waveSpeed + 1.1f);
         if (isDead)
         {
+            // Towards a fixed point half a metre under its rest, so it sinks ever slower and settles with its
+            // bottle still above the water; chasing a point under where it is now sank it for good, and the level
+            // could no longer be won.
             var p = Transform.Position;
-            Transform.Position = Vector3.Lerp(p, p - new Vector3(0f, 0.5f, 0f), 0.002f);
+            Transform.Position = Vector3.Lerp(p, p with { Y = orgY - 0.5f }, 0.002f);
             Transform.LocalEulerAngles = angles with { Z = rock };
             return;
         }

@@ -93,11 +93,13 @@ public sealed class ActionHandler : Behaviour
     [NonSerialized] private Action? _startAction;
     [NonSerialized] private bool _facingAway;
     [NonSerialized] private Collider? _reportedBareCollider;
+    [NonSerialized] private MovementInput? _movement;
 
     protected override void OnStart()
     {
         m_Animator = GetComponent<Animator>();
         m_CharacterController = GetComponent<CharacterCapsule>();
+        _movement = GetComponent<MovementInput>();
         _transformObj = QelTools.GetTransformValues(Transform);
     }
 
@@ -106,7 +108,8 @@ public sealed class ActionHandler : Behaviour
         KeepUpright();
         // A press while an action runs, while its camera view is still holding it, or while the soldier lies dead
         // would restart the action on the spot and move the revive point there.
-        var pressed = Input.GetKeyDown(Key.Tab) && !isActionStart && !isLevelFail && _delayedStart is not { IsRunning: true };
+        var players = _movement?.TakeActionPress() ?? true;
+        var pressed = Input.GetKeyDown(Key.Tab) && players && !isActionStart && !isLevelFail && _delayedStart is not { IsRunning: true };
         ForwardCollisionDetection();
         // The key is always within reach on a keyboard: a press with no obstacle offered would start the last
         // obstacle's action in the open, or, before the first, leave an action under way that never ends.

@@ -78,8 +78,9 @@ public sealed class MovementInput : Behaviour, IAnimatorIk
     [NonSerialized] private bool _steered;
     [NonSerialized] private bool _controlsWereUp = true;
 
-    // A jump press made while not steered, which the next physics step would still read.
+    // Jump and action presses made while not steered, which the next physics step would still read.
     [NonSerialized] private bool _jumpPressedUnsteered;
+    [NonSerialized] private bool _actionPressedUnsteered;
     public float capsuleHeight;
     public Vector3 capsuleCenter;
 
@@ -121,8 +122,11 @@ public sealed class MovementInput : Behaviour, IAnimatorIk
         var up = gameplayControls is not { ActiveInHierarchy: false } && GameTime.TimeScale > 0f;
         _steered = up && _controlsWereUp;
         _controlsWereUp = up;
-        if (!_steered && TouchInput.GetKeyDown(Key.Space))
-            _jumpPressedUnsteered = true;
+        if (!_steered)
+        {
+            _jumpPressedUnsteered |= TouchInput.GetKeyDown(Key.Space);
+            _actionPressedUnsteered |= TouchInput.GetKeyDown(Key.Tab);
+        }
         InputMagnitude();
         Crouch();
         Run();
@@ -176,6 +180,17 @@ public sealed class MovementInput : Behaviour, IAnimatorIk
         ChosenVictory.Apply(anim!);
         anim!.SetFloat("VictoryType", QelTools.Random.Next(2));
         anim.SetTrigger("IsVictory");
+    }
+
+    /// <summary>
+    /// Whether an action key press this physics step reads is the player's, not one made under a panel; called once
+    /// every physics step, it forgets such a press.
+    /// </summary>
+    public bool TakeActionPress()
+    {
+        var steered = !_actionPressedUnsteered;
+        _actionPressedUnsteered = false;
+        return steered;
     }
 
     public void CrouchEnd()

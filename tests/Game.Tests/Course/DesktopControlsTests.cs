@@ -97,6 +97,30 @@ public class DesktopControlsTests
     }
 
     [Fact]
+    public void The_action_key_pressed_under_the_pause_does_not_start_the_offered_obstacle_on_resume()
+    {
+        var run = new CourseRun(1, 300f, data: CourseRun.Row(ObstacleKind.Hurdle));
+        var soldier = SceneObject.FindObjectOfType<ActionHandler>()!;
+        run.Click("OkButton");
+        run.Runner.Input.SetAxis("Vertical", 1f);
+        Assert.True(run.Runner.StepUntil(() => run.Shows("ActionButton"), 60 * 20));
+        run.Runner.Input.SetAxis("Vertical", 0f);
+
+        run.Runner.Input.Tap(Key.Escape);
+        run.Runner.Step(2);
+        run.Runner.Input.Tap(Key.Tab);
+        run.Runner.Step(2);
+        run.Runner.Input.Tap(Key.Escape);
+        run.Runner.Step(10);
+        Assert.True(run.Shows("GamePlayPanel"));
+        Assert.False(soldier.isActionStart);
+
+        run.Runner.Input.Tap(Key.Tab);
+        run.Runner.Step(10);
+        Assert.True(soldier.isActionStart);
+    }
+
+    [Fact]
     public void The_stick_held_through_the_finish_does_not_walk_the_soldier_out_of_his_celebration()
     {
         var run = new CourseRun(2, emptyRows: true);

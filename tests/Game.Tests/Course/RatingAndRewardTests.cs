@@ -20,10 +20,14 @@ public class RatingAndRewardTests
         Assert.True(run.Runner.StepUntil(() => run.Shows("RateUsPanel"), 900));
         run.Runner.Input.SetAxis("Vertical", 0f);
         Assert.False(run.Shows("RateButton"));
+        // Alone, the later button stands centred; the rate button then takes the left of it.
+        var later = SceneObject.Find("RateLaterButton")!.GetComponent<RectTransform>()!;
+        Assert.Equal(0f, later.AnchoredPosition.X);
 
         run.Click("Star5Button");
         run.Click($"Star{stars}Button");
         Assert.True(run.Shows("RateButton"));
+        Assert.True(SceneObject.Find("RateButton")!.GetComponent<RectTransform>()!.AnchoredPosition.X + 180f <= later.AnchoredPosition.X);
         Assert.Equal(stars >= 4, SceneObject.Find("RateUsPanel")!.GetComponent<GetFeedback>()!.IsOpenLink);
         run.Click("RateButton");
 

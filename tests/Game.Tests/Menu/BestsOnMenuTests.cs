@@ -31,12 +31,16 @@ public class BestsOnMenuTests
         Assert.Equal("0:09.00", run.TextOf("TrainingLevel2Best"));
         Assert.False(run.Shows("TrainingLevel3Star1"));
         Assert.Equal("", run.TextOf("TrainingLevel3Best"));
+        Assert.Equal("-", run.TextOf("TrainingBestText"));
+        run.Click("TrainingLevel1");
+        Assert.Equal("1:05.20", run.TextOf("TrainingBestText"));
 
         run.Click("ShootingTabButton");
         Assert.Equal("0:30.00", run.TextOf("ShootingLevel1Best"));
 
         run.Click("TrainingTabButton", "AllLevelsButton");
         Assert.Equal("1:05.20", run.TextOf("PageLevel1Best"));
+        Assert.Equal("1:05.20", run.TextOf("AllLevelsBestText"));
         run.Click("NextPageButton");
         Assert.Equal("", run.TextOf("PageLevel1Best"));
     }

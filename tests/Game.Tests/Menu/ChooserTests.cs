@@ -92,6 +92,23 @@ public class ChooserTests
     }
 
     [Fact]
+    public void BackFromAllLevelsTheGridShowsTheLevelThatStartPlays()
+    {
+        var run = new MenuRun(() => Store(15, 15));
+        run.ToLevels();
+        Assert.Equal("15", run.TextOf("TrainingLevelText"));
+
+        run.Click("AllLevelsButton", "ModesButton");
+        Assert.Equal(15, Preferences.GetInt(PrefKeys.CurrentLevel));
+        Assert.Equal(run.TextOf("TrainingTimeText"), $"{GameController.LevelTime} SEC");
+
+        run.Click("AllLevelsButton");
+        run.Back();
+        Assert.True(run.Shows("TrainingLevels"));
+        Assert.Equal(15, Preferences.GetInt(PrefKeys.CurrentLevel));
+    }
+
+    [Fact]
     public void TheShootingTabStartsTheRangeAtThePickedLevelWithItsCountdown()
     {
         var run = new MenuRun(() => Preferences.SetInt(PrefKeys.UnlockLevelShooting, 3));

@@ -34,6 +34,28 @@ public class DailyRewardTests
         Assert.False(sameDay.Shows("DailyRewardPanel"));
     }
 
+    [Fact]
+    public void AClaimOverTheLevelChoosersOpensItsLevelOnTheGridAtOnce()
+    {
+        var run = new MenuRun(() =>
+        {
+            Preferences.SetInt(PrefKeys.IsLevelSelection, 1);
+            Preferences.SetInt(PrefKeys.CurrentLevel, 2);
+            Preferences.SetInt(PrefKeys.UnlockLevel, 2);
+            Preferences.SetString(PrefKeys.LastDateTime, Stamp(new DateTime(2025, 12, 30, 8, 0, 0, DateTimeKind.Local)));
+        });
+        Assert.True(run.Shows("TrainingLevels"));
+        Assert.False(run.IsOpen("TrainingLevel3"));
+
+        run.Click("ClaimButton");
+
+        Assert.True(run.IsOpen("TrainingLevel3"));
+        run.Click("TrainingLevel3");
+        Assert.False(run.Shows("WatchVideoPanel"));
+        Assert.Equal(3, Preferences.GetInt(PrefKeys.CurrentLevel));
+        Assert.Equal(3, Preferences.GetInt(PrefKeys.UnlockLevel));
+    }
+
     [Theory]
     [InlineData(14, true)]
     [InlineData(15, false)]

@@ -66,6 +66,13 @@ public class CameraControl2Tests
 
         Tap(run, FpsInput.CameraKey);
         Assert.True(view.IsSwitchingToFirstPerson);
+        // Closing in, the camera never shows the figure's back from near enough to fill the view.
+        for (var i = 0; i < 60 && view.IsSwitchingToFirstPerson; i++)
+        {
+            run.Runner.Step();
+            var near = player.InverseTransformPoint(camera.Position) with { Y = 0f };
+            Assert.False(near.Length() < 1.4f && SceneObject.Find("Figure") is { ActiveInHierarchy: true }, $"the figure shows from {near.Length()} m");
+        }
         run.Runner.Step(120);
         Assert.False(view.thirdPersonActive);
         Assert.True(Vector3.Distance(camera.Position, player.Position + Vector3.UnitY * FpsWalker.StandEyeHeight) < 0.1f);

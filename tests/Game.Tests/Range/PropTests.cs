@@ -58,6 +58,23 @@ public class PropTests
         Assert.False(drum.Object.ActiveSelf);
     }
 
+    [Fact]
+    public void ASinkingDrumSettlesWithItsBottleStillAboveTheWaterSoTheLevelCanStillBeWon()
+    {
+        var run = new RangeRun(level: 3, levelTime: 300f);
+        run.Start();
+        var drums = SceneObject.FindObjectsOfType<Drum>();
+        run.Runner.StepSeconds(120f);
+        Assert.Contains(drums, d => d.isDead);
+        foreach (var drum in drums)
+        {
+            var bottle = drum.GetComponentInChildren<BreakableBottle>()!;
+            Assert.False(bottle.IsBroken);
+            Assert.InRange(bottle.Transform.Position.Y, SandhollowDrillCamp.Content.Range.RangeSet.WaterLevel - 0.05f, 0.6f);
+        }
+        Assert.Equal("6", run.TargetsLeft);
+    }
+
     [Theory]
     [InlineData(1, 2, 1, 0)]
     [InlineData(3, 0, 0, 0)]

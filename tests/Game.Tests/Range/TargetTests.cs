@@ -94,6 +94,20 @@ public class TargetTests
     }
 
     [Fact]
+    public void AShotMarksStillSceneryButNotADoorThatWillSwingAwayFromTheMark()
+    {
+        var run = new RangeRun(level: 5, levelTime: 300f);
+        run.Start();
+        var marks = SceneObject.FindObjectOfType<ImpactMarks>()!;
+        var door = SceneObject.Find("L_Door")!.Transform.Find("Panel")!.Object.GetComponent<Collider>()!;
+        marks.Place(new RaycastHit(door, door.Transform.Position, -Vector3.UnitZ, 20f));
+        Assert.Equal(0, marks.Shown);
+        var berm = SceneObject.Find("Berm")!.GetComponent<Collider>()!;
+        marks.Place(new RaycastHit(berm, berm.Transform.Position, -Vector3.UnitZ, 40f));
+        Assert.Equal(1, marks.Shown);
+    }
+
+    [Fact]
     public void TheKitsOwnLayersAreNeverHandedToTheTargets()
     {
         var run = new RangeRun();

@@ -97,7 +97,8 @@ public static class SoldierActions
     private static MedalCounter MedalCount(Canvas hud)
     {
         var badge = UiFactory.Image(hud, "MedalBadge", Color.FromHex("#2E3522D9"), UiPlace.At(0f, 0f, 32f, 152f, 170f, 48f), 12f);
-        UiFactory.Image(badge, "MedalIcon", Palette.WarningYellow, UiPlace.At(0f, 0.5f, 12f, 0f, 30f, 30f), 15f);
+        // The menu's medal on its ribbon: a plain gold disc reads as a coin.
+        Icons.Medal(badge, "MedalIcon", UiPlace.At(0f, 0.5f, 12f, 0f, 32f, 40f));
         var count = UiFactory.Text(badge, "MedalCountText", "0", 28f, UiPlace.At(1f, 0.5f, -16f, 0f, 100f, 40f), TextAnchor.MiddleRight);
         return count.Object.AddComponent<MedalCounter>();
     }

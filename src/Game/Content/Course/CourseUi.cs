@@ -97,8 +97,9 @@ internal static class CourseUi
 
         var rate = Dialogs.Dialog(panels, "RateUsPanel", "ENJOYING THE CAMP?", 330f, out box);
         UiFactory.Text(box, "RateUsText", "How do the drills treat you, recruit?", 26f, UiPlace.At(0.5f, 0f, 0f, 70f, 580f, 40f));
-        RatingStars.Build(rate, box, 150f, UiPlace.At(0.5f, 1f, -98f, -24f, 180f, 54f), game.ShowLevelComplete);
-        UiFactory.Button(box, "RateLaterButton", "LATER", UiPlace.At(0.5f, 1f, 98f, -24f, 180f, 54f), game.ShowLevelComplete).IsMainAction = true;
+        var later = UiFactory.Button(box, "RateLaterButton", "LATER", UiPlace.At(0.5f, 1f, 98f, -24f, 180f, 54f), game.ShowLevelComplete);
+        later.IsMainAction = true;
+        RatingStars.Build(rate, box, 150f, UiPlace.At(0.5f, 1f, -98f, -24f, 180f, 54f), game.ShowLevelComplete, later);
         game.rateUsPanel = rate;
 
         var loading = UiFactory.FullGroup(panels, "LoadingPanel");

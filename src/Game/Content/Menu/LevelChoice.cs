@@ -68,6 +68,8 @@ internal static class LevelChoice
         box.Object.AddComponent<PageTurner>().OnTurn.Add(modes.ShowNextMode);
         // Built last, so that it is drawn over the grid and the buttons it replaces.
         allLevels = AllLevels(box, video, backdrop, out var modesButton);
+        // The paged view stores the level it shows; back on the grid, the grid's own level is the one START plays.
+        modesButton.OnClick.Add(() => modes.ShowMode(modes.Index));
         backButtons = [modesButton];
         return panel.Object;
     }
@@ -95,7 +97,7 @@ internal static class LevelChoice
             Badge(tile, shooting ? PersonalBests.Range : PersonalBests.Course, level, 50f);
             chooser.levelButtons[i] = tile.Object;
         }
-        (chooser.areaText, chooser.levelText, chooser.timeText, chooser.medalText) = Figures(group, name, shooting ? "TARGETS" : "OBSTACLES");
+        (chooser.areaText, chooser.levelText, chooser.timeText, chooser.medalText, chooser.bestText) = Figures(group, name, shooting ? "TARGETS" : "OBSTACLES");
         return group.Object;
     }
 
@@ -159,13 +161,14 @@ internal static class LevelChoice
         return frame;
     }
 
-    /// <summary>The chosen level's area, number, time and count, in a box at the right.</summary>
-    private static (Text Area, Text Level, Text Time, Text Count) Figures(Component parent, string name, string countLabel)
+    /// <summary>The chosen level's area, number, time, count and best, in a box at the right.</summary>
+    private static (Text Area, Text Level, Text Time, Text Count, Text Best) Figures(Component parent, string name, string countLabel)
     {
-        var box = UiFactory.Image(parent, name + "Figures", Color.FromHex("#1E2416B3"), UiPlace.At(1f, 0f, -28f, 144f, 440f, 280f), 12f);
+        var box = UiFactory.Image(parent, name + "Figures", Color.FromHex("#1E2416B3"), UiPlace.At(1f, 0f, -28f, 144f, 440f, 334f), 12f);
         var area = UiFactory.Text(box, name + "AreaText", "", 26f, UiPlace.At(0.5f, 0f, 0f, 16f, 400f, 40f));
         area.Color = Palette.WarningYellow;
-        return (area, Figure(box, name + "LevelText", "LEVEL", 76f), Figure(box, name + "TimeText", "TIME", 140f), Figure(box, name + "CountText", countLabel, 204f));
+        return (area, Figure(box, name + "LevelText", "LEVEL", 72f), Figure(box, name + "TimeText", "TIME", 132f), Figure(box, name + "CountText", countLabel, 192f),
+            Figure(box, name + "BestText", "BEST", 252f));
     }
 
     private static Text Figure(Component box, string name, string label, float y)
@@ -199,7 +202,7 @@ internal static class LevelChoice
         UiFactory.Button(view, "PreviousPageButton", "\u2190", UiPlace.At(0f, 0f, 28f, 222f, 56f, 88f), () => Turn(chooser, -1), 28f);
         UiFactory.Button(view, "NextPageButton", "\u2192", UiPlace.At(0f, 0f, 636f, 222f, 56f, 88f), () => Turn(chooser, 1), 28f);
         chooser.scrollbar = UiFactory.ScrollBar(view, "PageScroll", ScrollBarDirection.LeftToRight, 0.2f, UiPlace.At(0f, 0f, 96f, 372f, 528f, 24f));
-        (chooser.areaText, chooser.levelText, chooser.timeText, chooser.medalText) = Figures(view, "AllLevels", "OBSTACLES");
+        (chooser.areaText, chooser.levelText, chooser.timeText, chooser.medalText, chooser.bestText) = Figures(view, "AllLevels", "OBSTACLES");
         UiFactory.Button(view, "AllLevelsBackButton", "BACK", UiPlace.At(0f, 1f, 28f, -24f, 180f, 56f), chooser.OnClickBack);
         modesButton = UiFactory.Button(view, "ModesButton", "MODES", UiPlace.At(0f, 1f, 224f, -24f, 200f, 56f), () =>
         {

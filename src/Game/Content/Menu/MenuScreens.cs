@@ -30,7 +30,7 @@ internal static class MenuScreens
         menu.SettingPanel = Settings(screens, menu);
         menu.QuitPanel = Quit(screens, menu);
         menu.LoadingPanel = Loading(menu);
-        var daily = DailyReward();
+        var daily = DailyReward(menu.LevelSelectionPanel.GetComponentInChildren<ModeSelection>(includeInactive: true)!);
         menu.backButtons = [menu.videoAdHandler.Cancel!, daily, .. choiceBackButtons];
         UiFades.FadeInWhenShown(menu.MenuPanel);
         UiFades.FadeInWhenShown(menu.StorePanel);
@@ -161,7 +161,7 @@ internal static class MenuScreens
     }
 
     /// <summary>The daily reward's dialog and component; returns its later button, the dialog's way out.</summary>
-    private static Button DailyReward()
+    private static Button DailyReward(ModeSelection modes)
     {
         var canvas = UiFactory.Canvas("DailyRewardCanvas", 28);
         var panel = Dialogs.Dialog(canvas, "DailyRewardPanel", "DAILY REWARD", 320f, out var box);
@@ -174,6 +174,12 @@ internal static class MenuScreens
         var claim = UiFactory.Button(box, "ClaimButton", "CLAIM", UiPlace.At(0.5f, 1f, -110f, -24f, 190f, 54f), reward.DailyRewardClaim);
         claim.NormalColor = Color.FromHex("#6E8040");
         claim.IsMainAction = true;
+        // Offered over the level choosers (the return from a level), the claim opens its level on the grid at once.
+        claim.OnClick.Add(() =>
+        {
+            if (modes.IsActiveAndEnabled)
+                modes.ShowMode(modes.Index);
+        });
         return UiFactory.Button(box, "LaterButton", "LATER", UiPlace.At(0.5f, 1f, 110f, -24f, 190f, 54f), reward.Later);
     }
 }

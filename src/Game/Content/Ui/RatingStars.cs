@@ -16,10 +16,14 @@ public static class RatingStars
 
     /// <summary>
     /// Adds the stars at <paramref name="top"/> and the rate button at <paramref name="rateButtonPlace"/>;
-    /// <paramref name="onRated"/> runs after the rate button has opened the store page or the mail.
+    /// <paramref name="onRated"/> runs after the rate button has opened the store page or the mail. A
+    /// <paramref name="later"/> button beside the rate one stands centred on its own until a star brings the rate
+    /// button in.
     /// </summary>
-    public static GetFeedback Build(SceneObject panel, Panel box, float top, UiPlace rateButtonPlace, Action onRated)
+    public static GetFeedback Build(SceneObject panel, Panel box, float top, UiPlace rateButtonPlace, Action onRated, Button? later = null)
     {
+        var besideRate = later?.RectTransform.AnchoredPosition ?? default;
+        later?.RectTransform.AnchoredPosition = besideRate with { X = 0f };
         var feedback = panel.AddComponent<GetFeedback>();
         var stars = new Button[Count];
         for (var i = 0; i < Count; i++)
@@ -32,6 +36,7 @@ public static class RatingStars
                 feedback.StarClick(picked >= StoreFrom);
                 for (var s = 0; s < Count; s++)
                     stars[s].LabelColor = s < picked ? Palette.WarningYellow : Unlit;
+                later?.RectTransform.AnchoredPosition = besideRate;
             });
         }
         feedback.starOne = stars[0];
