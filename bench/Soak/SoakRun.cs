@@ -19,10 +19,13 @@ public sealed class SoakRun(int seed)
     public const double HeapAllowance = 0.10;
 
     /// <summary>
-    /// Returns to the menu whose heaviest weighing is the reference: the menu holds more or less by what was opened
-    /// last (a panel, the store's preview), so one weighing alone is a noisy start.
+    /// The menu opens on different panels (its home, a chooser), which weigh differently; each return is judged against
+    /// the heaviest of the first so many that opened on the same panels.
     /// </summary>
-    public const int FirstWeighings = 5;
+    public const int FirstWeighings = 3;
+
+    /// <summary>Frames after the menu's load before it is weighed.</summary>
+    private const int SettleFrames = 5;
 
     /// <summary>Frames between tries to weigh a menu that a panel or a load holds.</summary>
     private const int RetrySpacing = 30;
@@ -43,9 +46,10 @@ public sealed class SoakRun(int seed)
     private HeadlessRunner _runner = null!;
     private bool _toWeigh;
     private int _nextTry;
-    private long _firstHeap;
-    private long _largestHeap;
+    private readonly Dictionary<string, (long Reference, int Count)> _byPanels = [];
+    private double _largestGrowth;
     private int _weighings;
+    private int _judged;
     private int _frame;
     private int _jumps;
     private int _clicks;
@@ -113,11 +117,10 @@ public sealed class SoakRun(int seed)
         var inv = CultureInfo.InvariantCulture;
         if (_fault != null)
             return new(false, string.Create(inv, $"Soak FAIL (seed {seed}) at frame {_faultFrame} in '{_faultScene}': {_fault}"));
-        if (_weighings <= FirstWeighings)
-            return new(false, string.Create(inv, $"Soak FAIL (seed {seed}): {_weighings} returns to the menu in {frames} frames after every scene was seen ({string.Join(", ", _visited)}); the heap needs more than {FirstWeighings} to be judged, so run longer."));
-        var growth = (_largestHeap - _firstHeap) / (double)_firstHeap;
+        if (_judged == 0)
+            return new(false, string.Create(inv, $"Soak FAIL (seed {seed}): {_weighings} returns to the menu in {frames} frames after every scene was seen ({string.Join(", ", _visited)}), none beyond the first {FirstWeighings} on the same panels, so the heap was never judged; run longer."));
         return new(true, string.Create(inv,
-            $"Soak PASS (seed {seed}): {frames} frames over {_visited.Count} scenes, {_clicks} clicks on shown controls, no value that is not finite, heap {Mb(_firstHeap)} at most over the first {FirstWeighings} returns to the menu and at most {Mb(_largestHeap)} ({growth:+0.0%;-0.0%}) over all {_weighings}."));
+            $"Soak PASS (seed {seed}): {frames} frames over {_visited.Count} scenes, {_clicks} clicks on shown controls, no value that is not finite, heap at the menu at most {_largestGrowth:+0.0%;-0.0%} over the first returns on the same panels, {_judged} of {_weighings} returns judged ({_byPanels.Count} panel sets)."));
     }
 
     private void NoteWhere()
@@ -223,14 +226,36 @@ public sealed class SoakRun(int seed)
         }
         _toWeigh = false;
         var heap = GC.GetTotalMemory(forceFullCollection: true);
-        _largestHeap = Math.Max(_largestHeap, heap);
-        if (++_weighings <= FirstWeighings)
+        _weighings++;
+        var panels = ShownPanels();
+        _byPanels.TryGetValue(panels, out var seen);
+        if (seen.Count < FirstWeighings)
         {
-            _firstHeap = Math.Max(_firstHeap, heap);
+            _byPanels[panels] = (Math.Max(seen.Reference, heap), seen.Count + 1);
             return;
         }
-        if (heap > _firstHeap * (1 + HeapAllowance))
-            _fault = $"the heap at the menu grew from {Mb(_firstHeap)} to {Mb(heap)}, more than {HeapAllowance:0%}";
+        _judged++;
+        var growth = (heap - seen.Reference) / (double)seen.Reference;
+        _largestGrowth = Math.Max(_largestGrowth, growth);
+        if (growth > HeapAllowance)
+            _fault = $"the heap at the menu grew from {Mb(seen.Reference)} to {Mb(heap)} with the same panels shown ({panels}), more than {HeapAllowance:0%}";
+    }
+
+    /// <summary>The names of the panels shown at the top of every canvas, as one key.</summary>
+    private static string ShownPanels()
+    {
+        var names = new List<string>();
+        var canvases = Canvas.Sorted;
+        for (var c = 0; c < canvases.Count; c++)
+        {
+            var top = canvases[c].Transform;
+            for (var i = 0; i < top.ChildCount; i++)
+            {
+                if (top.GetChild(i).Object.ActiveSelf)
+                    names.Add(top.GetChild(i).Object.Name);
+            }
+        }
+        return string.Join(", ", names);
     }
 
     private void OnSceneLoaded(Scene scene)
@@ -239,8 +264,9 @@ public sealed class SoakRun(int seed)
         // Weighing waits until every scene has been seen once, so that what each makes once and keeps is in.
         if (scene.Name == GameScenes.Menu && _visited.Count == GameScenes.Names.Count)
         {
+            // A few frames in: until a physics step has run, the last scene's bodies are still held on their way out.
             _toWeigh = true;
-            _nextTry = _frame;
+            _nextTry = _frame + SettleFrames;
         }
     }
 

@@ -19,6 +19,7 @@ internal sealed class BareJitterWorld : IDisposable
     public BareJitterWorld()
     {
         _world.Gravity = new JVector(0f, -9.81f, 0f);
+        _world.SolveMode = SolveMode.Deterministic;
         var triggers = new HashSet<RigidBodyShape>(ReferenceEqualityComparer.Instance);
         _world.BroadPhaseFilter = new SkipTriggers(triggers);
         for (var i = 0; i < TilesX * TilesZ; i++)

@@ -5,9 +5,10 @@ using Jitter2.LinearMath;
 namespace SandhollowDrillCamp.Engine;
 
 /// <summary>
-/// The physics simulation and its queries. It steps once per fixed step, single-threaded so that a run repeats
-/// exactly, then sends trigger and collision notifications: enter once, stay every step, exit once, to the behaviours
-/// of both objects. A collider switched off or destroyed gets its exits at the next step and nothing after.
+/// The physics simulation and its queries. It steps once per fixed step, single-threaded and solving contacts in a
+/// fixed order so that a run repeats exactly, then sends trigger and collision notifications: enter once, stay every
+/// step, exit once, to the behaviours of both objects. A collider switched off or destroyed gets its exits at the
+/// next step and nothing after.
 /// </summary>
 /// <remarks>Queries see a static collider where game code has just moved it; a moved kinematic body or character
 /// capsule takes its new place during the next step.</remarks>
@@ -74,9 +75,12 @@ public static partial class PhysicsWorld
         _world = CreateWorld();
     }
 
+    // Jitter's regular solver orders contacts differently in every process, even on one thread: bodies that start
+    // out touching (a broken bottle's shards) took a different course in each run of the same seed.
     private static World CreateWorld() => new()
     {
         Gravity = JVector.Zero,
+        SolveMode = SolveMode.Deterministic,
         BroadPhaseFilter = new ContactFilter(),
     };
 

@@ -11,10 +11,13 @@ namespace SandhollowDrillCamp.Game.Tests.Range;
 /// <summary>The range scene on the headless harness, opened at a level as the shooting chooser would open it.</summary>
 internal sealed class RangeRun
 {
-    public RangeRun(int level = 1, float levelTime = 120f, int unlocked = -1, bool bot = false, int? stored = null)
+    public RangeRun(int level = 1, float levelTime = 120f, int unlocked = -1, bool bot = false, int? stored = null, int? seed = null)
     {
         Runner = new HeadlessRunner();
-        QelTools.Random = new Random(level);
+        if (seed is { } runSeed)
+            QelTools.SeedRun(runSeed);
+        else
+            QelTools.Random = new Random(level);
         Preferences.SetInt(PrefKeys.CurrentLevelShooting, stored ?? level);
         Preferences.SetInt(PrefKeys.UnlockLevelShooting, unlocked < 0 ? level : unlocked);
         NewLevel.levelTime = levelTime;
