@@ -98,6 +98,18 @@ public sealed unsafe class RaylibAudioDevice : AudioDevice, IDisposable
         _gone.Clear();
     }
 
+    /// <summary>How many voices the device holds, one per source that has played and is not yet freed.</summary>
+    internal int VoiceCount => _voices.Count;
+
+    /// <summary>What the mixer holds for a source: none, or its voice's kind, applied volume and playing flag.</summary>
+    internal (bool IsStream, float Volume, bool Playing)? VoiceOf(AudioSource source)
+    {
+        if (!_voices.TryGetValue(source, out var voice))
+            return null;
+        var playing = voice.IsStream ? IsMusicStreamPlaying(voice.Music) : IsSoundPlaying(voice.Sound);
+        return (voice.IsStream, voice.Volume, playing);
+    }
+
     public void Dispose()
     {
         foreach (var voice in _voices.Values)
