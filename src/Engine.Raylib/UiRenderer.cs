@@ -147,9 +147,13 @@ public sealed unsafe partial class UiRenderer : IDisposable
         var r = panel.ScreenRect;
         var radius = panel.CornerRadius * scale;
         var lift = 5f * scale;
-        // Only the strip that shows below the panel: every pixel costs on a software renderer.
-        var band = MathF.Min(r.Height, 2f * radius + lift);
-        Rounded(new Rect(r.X, r.YMax + lift - band, r.Width, band), radius, Shadow);
+        // Only the strip that shows below the panel: every pixel costs on a software renderer. A see-through panel
+        // (a highlight frame) casts as little shadow as it has fill, or it reads as a dark band under its frame.
+        if (panel.Color.A > 0f)
+        {
+            var band = MathF.Min(r.Height, 2f * radius + lift);
+            Rounded(new Rect(r.X, r.YMax + lift - band, r.Width, band), radius, Shadow.WithAlpha(Shadow.A * panel.Color.A));
+        }
         Rounded(r, radius, panel.Color);
         if (panel.Title.Length > 0)
         {

@@ -55,6 +55,28 @@ public class UiDrawingTests(DrawingWindow window)
     }
 
     [DisplayFact]
+    public void A_panel_casts_its_shadow_below_it_but_a_see_through_frame_casts_none_inside_itself()
+    {
+        var runner = new HeadlessRunner();
+        var grey = new Color(0.6f, 0.6f, 0.6f);
+        SceneObject.Create("camera", Vector3.Zero).AddComponent<Camera>().BackgroundColor = grey;
+        var canvas = new SceneObject("canvas").AddComponent<Canvas>();
+        var solid = Add<Panel>(canvas, new Vector2(80, 80), new Vector2(400, 240));
+        solid.BorderWidth = 0f;
+        var frame = Add<Panel>(canvas, new Vector2(640, 80), new Vector2(400, 240));
+        frame.Color = Color.Clear;
+        const float s = DrawingWindow.Height / 720f;
+
+        var picture = window.Draw(runner);
+
+        var background = picture.At((int)(560 * s), (int)(200 * s));
+        var belowSolid = picture.At((int)(280 * s), (int)(323 * s));
+        var insideFrame = picture.At((int)(840 * s), (int)(312 * s));
+        Assert.True(belowSolid.R < background.R - 20, $"a panel's shadow should darken the strip below it, was {belowSolid} on {background}");
+        Assert.Equal(background, insideFrame);
+    }
+
+    [DisplayFact]
     public void The_focused_control_shows_a_bright_ring_just_outside_it_while_the_keys_are_in_use()
     {
         var runner = new HeadlessRunner();

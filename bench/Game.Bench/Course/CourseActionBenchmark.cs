@@ -1,7 +1,7 @@
 using Controller;
 using QelKit;
 using SandhollowDrillCamp.Content;
-using SandhollowDrillCamp.Content.Actions;
+using SandhollowDrillCamp.Content.Bots;
 using SandhollowDrillCamp.Engine;
 using SandhollowDrillCamp.Persistence;
 using SandhollowDrillCamp.Soldier;

@@ -1,5 +1,5 @@
 using Controller;
-using SandhollowDrillCamp.Content.Actions;
+using SandhollowDrillCamp.Content.Bots;
 using SandhollowDrillCamp.Engine;
 using SandhollowDrillCamp.Platform;
 using SandhollowDrillCamp.Soldier;

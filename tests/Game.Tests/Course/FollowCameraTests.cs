@@ -1,6 +1,6 @@
 using System.Numerics;
 using Controller;
-using SandhollowDrillCamp.Content.Actions;
+using SandhollowDrillCamp.Content.Bots;
 using SandhollowDrillCamp.Content.Course;
 using SandhollowDrillCamp.Engine;
 using SandhollowDrillCamp.Soldier;

@@ -128,7 +128,7 @@ public class RangeFlowTests
         Assert.True(menu.Runner.StepUntil(() => SceneManager.ActiveScene.Name == GameScenes.ShootingMode, 900));
         menu.Runner.Step();
         Assert.True(menu.Shows("DescriptionPanel"));
-        new SceneObject("Range Bot").AddComponent<SandhollowDrillCamp.Content.Range.RangeAutopilot>();
+        new SceneObject("Range Bot").AddComponent<SandhollowDrillCamp.Content.Bots.RangeAutopilot>();
         Assert.True(menu.Runner.StepUntil(() => menu.Shows("CompletePanel"), 90 * 60));
         Assert.Equal(2, Preferences.GetInt(PrefKeys.UnlockLevelShooting));
 
@@ -173,7 +173,7 @@ public class RangeFlowTests
         // The old controller went with its scene; the new one counts from the level's total again.
         Assert.NotSame(before, NewLevel.instance);
         Assert.True(run.Shows("DescriptionPanel"));
-        new SceneObject("Range Bot").AddComponent<SandhollowDrillCamp.Content.Range.RangeAutopilot>();
+        new SceneObject("Range Bot").AddComponent<SandhollowDrillCamp.Content.Bots.RangeAutopilot>();
         Assert.True(run.Runner.StepUntil(() => run.Shows("WinAlertPanel"), 60 * 60));
         Assert.True(RangeRun.Unlocked(2));
 

@@ -1,5 +1,6 @@
 using QelKit;
 using SandhollowDrillCamp.Content;
+using SandhollowDrillCamp.Content.Bots;
 using SandhollowDrillCamp.Content.Range;
 using SandhollowDrillCamp.Engine;
 using SandhollowDrillCamp.Persistence;

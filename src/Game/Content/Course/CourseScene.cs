@@ -1,6 +1,5 @@
 using System.Numerics;
 using QelKit;
-using SandhollowDrillCamp.Content.Actions;
 using SandhollowDrillCamp.Engine;
 using SandhollowDrillCamp.Flow;
 using SandhollowDrillCamp.Platform;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using SandhollowDrillCamp.Content.Actions;
 using SandhollowDrillCamp.Content.Showroom;
 using SandhollowDrillCamp.Engine;
 using SandhollowDrillCamp.Soldier;

@@ -153,7 +153,7 @@ internal static class MenuScreens
         var title = UiFactory.Text(loading, "LoadingText", "LOADING...", 48f, UiPlace.Centre(0f, -60f, 600f, 70f));
         title.Color = Palette.WarningYellow;
         title.Effect = TextEffect.Outline;
-        var tip = UiFactory.Text(loading, "LoadingTip", "Keep moving, recruit: the clock starts when you press OK.", 22f, UiPlace.Centre(0f, 90f, 900f, 40f));
+        var tip = UiFactory.Text(loading, "LoadingTip", "Keep moving, recruit: the clock starts when the briefing closes.", 22f, UiPlace.Centre(0f, 90f, 900f, 40f));
         tip.Color = Palette.Khaki;
         tip.Bold = false;
         menu.loadingFill = UiFactory.FillBar(loading, "LoadingBar", 0f, Palette.WarningYellow, UiPlace.Centre(0f, 24f, 640f, 26f));

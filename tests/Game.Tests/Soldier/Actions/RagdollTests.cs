@@ -1,5 +1,5 @@
 using System.Numerics;
-using SandhollowDrillCamp.Content.Actions;
+using SandhollowDrillCamp.Content;
 using SandhollowDrillCamp.Engine;
 
 namespace SandhollowDrillCamp.Game.Tests.Soldier.Actions;

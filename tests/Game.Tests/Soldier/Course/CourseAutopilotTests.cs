@@ -1,6 +1,6 @@
 using System.Numerics;
 using Controller;
-using SandhollowDrillCamp.Content.Actions;
+using SandhollowDrillCamp.Content.Bots;
 using SandhollowDrillCamp.Engine;
 using SandhollowDrillCamp.Game.Tests.Course;
 using SandhollowDrillCamp.Persistence;

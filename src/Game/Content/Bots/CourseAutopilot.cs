@@ -3,7 +3,7 @@ using Controller;
 using QelKit;
 using SandhollowDrillCamp.Engine;
 
-namespace SandhollowDrillCamp.Content.Actions;
+namespace SandhollowDrillCamp.Content.Bots;
 
 /// <summary>
 /// A player for the course (--autoplay, and the tests that prove every level can be won). It reads the scene to

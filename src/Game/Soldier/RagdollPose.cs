@@ -2,7 +2,7 @@ using System.Numerics;
 using Controller;
 using SandhollowDrillCamp.Engine;
 
-namespace SandhollowDrillCamp.Content.Actions;
+namespace SandhollowDrillCamp.Soldier;
 
 /// <summary>
 /// Puts a freshly dropped ragdoll in the pose the soldier died in, bone by bone, before its hinges take hold (its

@@ -2,10 +2,11 @@ using System.Globalization;
 using System.Numerics;
 using Controller;
 using QelKit;
+using SandhollowDrillCamp.Content.Bots;
 using SandhollowDrillCamp.Engine;
 using SandhollowDrillCamp.Soldier;
 
-namespace SandhollowDrillCamp.Content.Actions;
+namespace SandhollowDrillCamp.Content.Course;
 
 /// <summary>
 /// Makes the course's soldier take on obstacles: its action controller with the splash and medal effects, the

@@ -1,7 +1,8 @@
 using System.Numerics;
 using SandhollowDrillCamp.Engine;
+using SandhollowDrillCamp.Soldier;
 
-namespace SandhollowDrillCamp.Content.Actions;
+namespace SandhollowDrillCamp.Content;
 
 /// <summary>
 /// The body the soldier falls as: his own skeleton and uniform cut into ten rigid pieces (torso, head, upper and

@@ -1,9 +1,10 @@
 using System.Numerics;
+using SandhollowDrillCamp.Content.Range;
 using SandhollowDrillCamp.Engine;
 using SandhollowDrillCamp.Platform;
 using SandhollowDrillCamp.Shooting;
 
-namespace SandhollowDrillCamp.Content.Range;
+namespace SandhollowDrillCamp.Content.Bots;
 
 /// <summary>
 /// A player for the range (--autoplay, and the tests that prove every level can be won). It reads the scene to pick

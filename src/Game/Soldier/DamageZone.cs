@@ -1,7 +1,6 @@
 using SandhollowDrillCamp.Engine;
-using SandhollowDrillCamp.Soldier;
 
-namespace SandhollowDrillCamp.Content.Actions;
+namespace SandhollowDrillCamp.Soldier;
 
 /// <summary>A trigger that hurts the soldier each time it brushes against it (barbed wire along a fence line).</summary>
 public sealed class DamageZone : Behaviour

@@ -1,6 +1,6 @@
 using SandhollowDrillCamp.Engine;
 
-namespace SandhollowDrillCamp.Content.Actions;
+namespace SandhollowDrillCamp.Soldier;
 
 /// <summary>
 /// What mud does to the soldier while it wades through: slower steps, boots caked dark, and clods flung from the

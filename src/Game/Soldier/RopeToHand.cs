@@ -2,7 +2,7 @@ using System.Numerics;
 using Controller;
 using SandhollowDrillCamp.Engine;
 
-namespace SandhollowDrillCamp.Content.Actions;
+namespace SandhollowDrillCamp.Soldier;
 
 /// <summary>Stretches the swing rope from its pivot to the soldier's hand while the soldier hangs on it.</summary>
 public sealed class RopeToHand : Behaviour

@@ -1,7 +1,7 @@
 using System.Numerics;
 using SandhollowDrillCamp.Engine;
 
-namespace SandhollowDrillCamp.Content.Actions;
+namespace SandhollowDrillCamp.Soldier;
 
 /// <summary>Swings its object to and fro about its local x axis, like a bag hung from a beam.</summary>
 public sealed class Pendulum : Behaviour

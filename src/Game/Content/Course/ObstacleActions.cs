@@ -2,7 +2,7 @@ using System.Numerics;
 using SandhollowDrillCamp.Engine;
 using SandhollowDrillCamp.Soldier;
 
-namespace SandhollowDrillCamp.Content.Actions;
+namespace SandhollowDrillCamp.Content.Course;
 
 /// <summary>
 /// Gives each obstacle template what the soldier's actions need: a face on the obstacle layer carrying its
