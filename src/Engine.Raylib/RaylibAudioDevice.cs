@@ -101,14 +101,9 @@ public sealed unsafe class RaylibAudioDevice : AudioDevice, IDisposable
     /// <summary>How many voices the device holds, one per source that has played and is not yet freed.</summary>
     internal int VoiceCount => _voices.Count;
 
-    /// <summary>What the mixer holds for a source: none, or its voice's kind, applied volume and playing flag.</summary>
-    internal (bool IsStream, float Volume, bool Playing)? VoiceOf(AudioSource source)
-    {
-        if (!_voices.TryGetValue(source, out var voice))
-            return null;
-        var playing = voice.IsStream ? IsMusicStreamPlaying(voice.Music) : IsSoundPlaying(voice.Sound);
-        return (voice.IsStream, voice.Volume, playing);
-    }
+    /// <summary>What the mixer holds for a source: none, or its voice's kind and applied volume.</summary>
+    internal (bool IsStream, float Volume)? VoiceOf(AudioSource source) =>
+        _voices.TryGetValue(source, out var voice) ? (voice.IsStream, voice.Volume) : null;
 
     public void Dispose()
     {

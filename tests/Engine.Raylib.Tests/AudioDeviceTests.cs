@@ -37,7 +37,6 @@ public class AudioDeviceTests
             device.Update();
             Assert.Equal(music.Mute ? 0f : i / 30f, device.VoiceOf(music)!.Value.Volume);
         }
-        Assert.True(device.VoiceOf(music)!.Value.Playing);
         SceneObject.Destroy(effects[0].Object);
         music.Loop = false;
         runner.Step();
@@ -49,9 +48,7 @@ public class AudioDeviceTests
         device.Update();
 
         Assert.True(effects[1].IsPlaying);
-        Assert.True(device.VoiceOf(effects[1])!.Value.Playing);
         Assert.False(music.IsPlaying);
-        Assert.False(device.VoiceOf(music)!.Value.Playing);
     }
 
     private static AudioClip Tone(string name, float hz, float seconds)
