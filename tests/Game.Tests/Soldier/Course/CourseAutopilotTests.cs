@@ -42,7 +42,7 @@ public class CourseAutopilotTests
     {
         var level = LevelDataContainer.CourseLevels;
         var run = new CourseRun(level, LevelDataContainer.Load(LevelDataContainer.ShippedPath).CourseLevel(level).TimeLimit);
-        using var log = new WarningLog();
+        using var log = new LogRecorder(LogLevel.Warn);
         Soldier().Object.AddComponent<CourseAutopilot>();
 
         Assert.True(run.Runner.StepUntil(() => run.Shows("LevelCompletePanel"), 60 * 120));
