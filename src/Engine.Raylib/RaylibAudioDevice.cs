@@ -98,6 +98,13 @@ public sealed unsafe class RaylibAudioDevice : AudioDevice, IDisposable
         _gone.Clear();
     }
 
+    /// <summary>How many voices the device holds, one per source that has played and is not yet freed.</summary>
+    internal int VoiceCount => _voices.Count;
+
+    /// <summary>What the mixer holds for a source: none, or its voice's kind and applied volume.</summary>
+    internal (bool IsStream, float Volume)? VoiceOf(AudioSource source) =>
+        _voices.TryGetValue(source, out var voice) ? (voice.IsStream, voice.Volume) : null;
+
     public void Dispose()
     {
         foreach (var voice in _voices.Values)

@@ -25,17 +25,24 @@ public class AudioDeviceTests
         music.Play();
         foreach (var e in effects)
             e.Play();
+        // Each source its own voice, even the two clicks that share one clip.
+        Assert.Equal(4, device!.VoiceCount);
+        Assert.True(device.VoiceOf(music)!.Value.IsStream);
+        Assert.All(effects, e => Assert.False(device.VoiceOf(e)!.Value.IsStream));
         for (var i = 0; i < 30; i++)
         {
             runner.Step();
             music.Volume = i / 30f;
             music.Mute = i % 10 == 0;
-            device!.Update();
+            device.Update();
+            Assert.Equal(music.Mute ? 0f : i / 30f, device.VoiceOf(music)!.Value.Volume);
         }
         SceneObject.Destroy(effects[0].Object);
         music.Loop = false;
         runner.Step();
-        device!.Update();
+        device.Update();
+        Assert.Equal(3, device.VoiceCount);
+        Assert.Null(device.VoiceOf(effects[0]));
         music.Stop();
         effects[1].Play();
         device.Update();

@@ -172,11 +172,9 @@ public class UiDrawingTests(DrawingWindow window)
         text.FontSize = 140f;
         text.Color = Color.White;
         window.Draw(runner);
-        var warnings = new List<string>();
-        void Record(LogLevel level, string message) => warnings.Add(message);
-        Log.Written += Record;
+        var log = new LogRecorder();
         Frame frame;
-        try
+        using (log)
         {
             using var fallback = new UiRenderer("/nowhere/DejaVuSans-Bold.ttf", null);
             Rl.BeginDrawing();
@@ -190,12 +188,8 @@ public class UiDrawingTests(DrawingWindow window)
             Rl.EndDrawing();
             Assert.Null(fallback.FontPath);
         }
-        finally
-        {
-            Log.Written -= Record;
-        }
 
-        Assert.Contains("/nowhere/DejaVuSans-Bold.ttf", Assert.Single(warnings));
+        Assert.Contains("/nowhere/DejaVuSans-Bold.ttf", Assert.Single(log.Lines));
         var lit = 0;
         for (var x = 0; x < DrawingWindow.Width; x++)
             lit += frame.At(x, (int)(300 * DrawingWindow.Height / 720f)).R > 200 ? 1 : 0;

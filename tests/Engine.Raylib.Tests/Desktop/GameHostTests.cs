@@ -26,11 +26,10 @@ public class GameHostTests
         }
     }
 
+    public static TheoryData<string> Scenes => [.. GameScenes.Names];
+
     [Theory]
-    [InlineData(GameScenes.Menu)]
-    [InlineData(GameScenes.ForTesting)]
-    [InlineData(GameScenes.ShootingMode)]
-    [InlineData(GameScenes.Showroom)]
+    [MemberData(nameof(Scenes))]
     public void Every_scene_runs_headless_and_the_run_ends_with_every_object_destroyed(string scene)
     {
         var dataDir = Path.Combine(Path.GetTempPath(), $"sdc-{Guid.NewGuid():N}");

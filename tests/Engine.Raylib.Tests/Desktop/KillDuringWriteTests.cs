@@ -44,22 +44,10 @@ public class KillDuringWriteTests
             }
 
             // The next start clears what the killed saves left, and reads the file without a warning.
-            var warnings = new List<string>();
-            void OnWritten(LogLevel level, string message)
-            {
-                if (level >= LogLevel.Warn)
-                    warnings.Add(message);
-            }
-            Log.Written += OnWritten;
-            try
-            {
+            var log = new LogRecorder(LogLevel.Warn);
+            using (log)
                 _ = new HeadlessRunner(dataFolder: data);
-            }
-            finally
-            {
-                Log.Written -= OnWritten;
-            }
-            Assert.Empty(warnings);
+            Assert.Empty(log.Lines);
             Assert.Equal(7, Preferences.GetInt("Canary"));
             Assert.Empty(Directory.GetFiles(data, "*.tmp"));
             Assert.True(caughtMidWrite > 0, $"none of the {Rounds} kills fell inside a save");

@@ -62,7 +62,7 @@ public class AnimationEventTests
     {
         var clip = Clip("""{ "name": "Lost", "length": 1, "loop": true, "events": [ { "time": 0.5, "operation": "ScaleCollider" } ] }""");
         var (runner, _) = Play(clip, 0.25f);
-        using var warnings = new Warnings();
+        using var warnings = new LogRecorder(LogLevel.Warn);
         runner.Step(12);
         var line = Assert.Single(warnings.Lines, l => l.Contains("event"));
         Assert.Contains("ScaleCollider", line);

@@ -41,20 +41,4 @@ internal static class AnimationFixture
         animator.Controller = controller;
         return animator;
     }
-
-    /// <summary>Collects warnings written while it is alive.</summary>
-    public sealed class Warnings : IDisposable
-    {
-        public List<string> Lines { get; } = [];
-
-        public Warnings() => Log.Written += Record;
-
-        public void Dispose() => Log.Written -= Record;
-
-        private void Record(LogLevel level, string message)
-        {
-            if (level == LogLevel.Warn)
-                Lines.Add(message);
-        }
-    }
 }

@@ -119,7 +119,7 @@ public class AnimatorPoseTests
     public void Missing_bone_warns_once_naming_clip_and_bone_and_the_other_tracks_still_play()
     {
         var runner = new HeadlessRunner();
-        using var warnings = new Warnings();
+        using var warnings = new LogRecorder(LogLevel.Warn);
         var clip = Clip("""{ "name": "Tail", "length": 1, "bones": { "Tail": { "rotation": [[0, 10, 0, 0]] }, "Hips": { "rotation": [[0, 0, 25, 0]] } } }""");
         var controller = Controller("""{ "layers": [ { "name": "Base Layer", "states": [ { "name": "s", "motion": "Tail" } ] } ] }""", clip);
         var (root, skeleton) = Figure();

@@ -146,7 +146,7 @@ public class AnimatorStateTests
     public void Unknown_parameters_and_states_warn_once_each_and_change_nothing()
     {
         var (runner, animator) = Start();
-        using var warnings = new Warnings();
+        using var warnings = new LogRecorder(LogLevel.Warn);
         animator.SetFloat("Nope", 1f);
         animator.SetFloat("Nope", 2f);
         animator.SetBool("Speed", true);

@@ -64,7 +64,7 @@ public class ClipPlayerTests
         var held = leaf.LocalRotation;
         runner.Step(3);
         Assert.Equal(held, leaf.LocalRotation);
-        using var warnings = new Warnings();
+        using var warnings = new LogRecorder(LogLevel.Warn);
         Assert.False(player.Play("Fly"));
         Assert.False(player.Play("Fly"));
         Assert.Single(warnings.Lines);

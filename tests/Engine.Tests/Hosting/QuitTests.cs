@@ -42,13 +42,13 @@ public class QuitTests
         var journal = new List<string>();
         Recorder.On(new SceneObject("broken"), journal, "broken").QuitAction = () => throw new IOException("disk full");
         Recorder.On(new SceneObject("saver"), journal, "saver");
-        using var log = new LogCapture();
+        using var log = new LogRecorder(LogLevel.Warn);
 
         Assert.Equal(5, runner.RunToEnd(5));
 
         Assert.Contains("broken:quit", journal);
         Assert.Contains("saver:quit", journal);
-        Assert.Contains(log.Warnings, w => w.Contains("Recorder on 'broken' failed while the game quit: disk full", StringComparison.Ordinal));
+        Assert.Contains(log.Lines, w => w.Contains("Recorder on 'broken' failed while the game quit: disk full", StringComparison.Ordinal));
         Assert.Equal(0, runner.App.QuitCount);
     }
 }

@@ -44,15 +44,9 @@ public class BadInputTests
     public void Mesh_filled_in_place_with_a_bad_index_is_reported_when_it_goes_live_and_stays_empty()
     {
         new HeadlessRunner();
-        var errors = new List<string>();
-        void Record(LogLevel level, string line)
+        using (var log = new LogRecorder(LogLevel.Error))
         {
-            if (level == LogLevel.Error)
-                errors.Add(line);
-        }
-        Log.Written += Record;
-        try
-        {
+            var errors = log.Lines;
             var ground = new SceneObject("Ground");
             ground.SetActive(false);
             var mesh = ground.AddComponent<MeshCollider>();
@@ -63,10 +57,6 @@ public class BadInputTests
 
             Assert.Contains(errors, e => e.Contains("Ground") && e.Contains("Index 7"));
             Assert.False(PhysicsWorld.Raycast(new Vector3(-1f, 3f, 2f), -Vector3.UnitY, out _));
-        }
-        finally
-        {
-            Log.Written -= Record;
         }
     }
 }

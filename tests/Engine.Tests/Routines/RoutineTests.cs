@@ -107,12 +107,8 @@ public class RoutineTests
     public void A_routine_on_a_switched_off_object_does_not_start_and_a_failing_one_is_ended_and_logged()
     {
         var runner = new HeadlessRunner();
-        var warnings = new List<string>();
-        Log.Written += (level, message) =>
-        {
-            if (level >= LogLevel.Warn)
-                warnings.Add(message);
-        };
+        using var log = new LogRecorder(LogLevel.Warn);
+        var warnings = log.Lines;
         var host = NewHost();
         host.Object.SetActive(false);
         Assert.False(host.StartRoutine(After(null!, [], "never")).IsRunning);

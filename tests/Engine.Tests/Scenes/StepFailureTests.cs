@@ -69,7 +69,7 @@ public class StepFailureTests
     public void A_step_that_throws_is_logged_once_and_switches_its_behaviour_off_while_the_game_goes_on(string step)
     {
         var runner = new HeadlessRunner(0.02f);
-        using var log = new LogCapture();
+        using var log = new LogRecorder(LogLevel.Warn);
         Broken.Plan = step;
         var obj = SceneObject.Create("Culprit", new Vector3(0f, 5f, 0f));
         if (step == "OnTriggerEnter")
@@ -87,7 +87,7 @@ public class StepFailureTests
 
         runner.Step(10);
 
-        var errors = log.Warnings.Where(w => w.Contains("boom", StringComparison.Ordinal)).ToList();
+        var errors = log.Lines.Where(w => w.Contains("boom", StringComparison.Ordinal)).ToList();
         var error = Assert.Single(errors);
         Assert.Contains("'Culprit'", error);
         Assert.Contains(step, error);
@@ -113,7 +113,7 @@ public class StepFailureTests
     public void A_state_hook_that_throws_is_logged_once_and_dropped_while_its_animator_plays_on()
     {
         var runner = new HeadlessRunner(0.05f);
-        using var log = new LogCapture();
+        using var log = new LogRecorder(LogLevel.Warn);
         BrokenHook.Calls = 0;
         var clip = AnimationFixture.Turning("Turn", 1f, 90f);
         var animator = AnimationFixture.Animate(AnimationFixture.Figure().Root, AnimationFixture.Controller(
@@ -122,7 +122,7 @@ public class StepFailureTests
         runner.Step(10);
 
         Assert.Equal(1, BrokenHook.Calls);
-        Assert.Contains("BrokenHook", Assert.Single(log.Warnings, w => w.Contains("boom", StringComparison.Ordinal)));
+        Assert.Contains("BrokenHook", Assert.Single(log.Lines, w => w.Contains("boom", StringComparison.Ordinal)));
         Assert.True(animator.IsActiveAndEnabled);
         Assert.True(animator.GetCurrentAnimatorStateInfo(0).NormalizedTime > 0.3f);
     }

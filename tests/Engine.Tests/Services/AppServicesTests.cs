@@ -30,20 +30,20 @@ public class AppServicesTests
     public void Other_links_are_refused_with_a_warning(string? link)
     {
         var runner = new HeadlessRunner();
-        using var log = new LogCapture();
+        using var log = new LogRecorder(LogLevel.Warn);
         Assert.False(AppServices.OpenLink(link));
         Assert.Empty(runner.App.OpenedLinks);
-        Assert.Single(log.Warnings);
+        Assert.Single(log.Lines);
     }
 
     [Fact]
     public void A_refused_link_is_logged_cut_to_a_sane_length()
     {
         _ = new HeadlessRunner();
-        using var log = new LogCapture();
+        using var log = new LogRecorder(LogLevel.Warn);
         var link = "javascript:" + new string('x', 3 * 1024 * 1024);
         Assert.False(AppServices.OpenLink(link));
-        var warning = Assert.Single(log.Warnings);
+        var warning = Assert.Single(log.Lines);
         Assert.True(warning.Length < 400, $"{warning.Length} characters");
         Assert.Contains("javascript:xxx", warning);
         Assert.Contains($"({link.Length} characters)", warning);

@@ -35,10 +35,10 @@ public class LogTests
         try
         {
             Log.OpenFile("/dev/full");
-            using var log = new LogCapture();
+            using var log = new LogRecorder(LogLevel.Warn);
             Log.Warn("first");
             Log.Warn("second");
-            Assert.Equal(["first", "second"], log.Warnings);
+            Assert.Equal(["first", "second"], log.Lines);
         }
         finally
         {

@@ -82,7 +82,7 @@ public class DataFolderTests
             Directory.CreateDirectory(Path.GetDirectoryName(folder)!);
             File.WriteAllText(folder, "not a folder");
         }
-        using var log = new LogCapture();
+        using var log = new LogRecorder(LogLevel.Warn);
         try
         {
             DataFolder.Open(folder);
@@ -90,9 +90,9 @@ public class DataFolderTests
             Preferences.SetInt("Coin", 4);
 
             Assert.Equal(4, Preferences.GetInt("Coin"));
-            Assert.Equal(2, log.Warnings.Count);
-            Assert.Contains("is not writable", log.Warnings[0]);
-            Assert.Contains("could not be written", log.Warnings[1]);
+            Assert.Equal(2, log.Lines.Count);
+            Assert.Contains("is not writable", log.Lines[0]);
+            Assert.Contains("could not be written", log.Lines[1]);
         }
         finally
         {

@@ -86,14 +86,14 @@ public class PreferencesTests
         var bytes = System.Text.Encoding.Latin1.GetBytes(content);
         File.WriteAllBytes(Path.Combine(folder, Preferences.FileName), bytes);
 
-        using var log = new LogCapture();
+        using var log = new LogRecorder(LogLevel.Warn);
         var runner = new HeadlessRunner(dataFolder: folder);
 
         Assert.False(Preferences.HasKey("Coin"));
         Assert.False(File.Exists(PrefsFile(runner)));
         var aside = Assert.Single(Directory.GetFiles(folder, Preferences.FileName + ".damaged-*"));
         Assert.Equal(bytes, File.ReadAllBytes(aside));
-        var warning = Assert.Single(log.Warnings);
+        var warning = Assert.Single(log.Lines);
         Assert.Contains(PrefsFile(runner), warning);
 
         // The store works on: the next write makes a good file again.
@@ -123,7 +123,7 @@ public class PreferencesTests
             """);
         File.WriteAllBytes(Path.Combine(folder, Preferences.FileName), bytes);
 
-        using var log = new LogCapture();
+        using var log = new LogRecorder(LogLevel.Warn);
         new HeadlessRunner(dataFolder: folder);
 
         Assert.Equal(3, Preferences.GetInt("CurrentLevel"));
@@ -133,18 +133,18 @@ public class PreferencesTests
         Assert.Equal(4, Preferences.GetInt("UnlockLevel"));
         string[] dropped = ["Coin", "LastDateTime", "Over", "Flag", "Nested", "List", "Latin"];
         Assert.All(dropped, key => Assert.False(Preferences.HasKey(key)));
-        Assert.Equal(dropped.Length, log.Warnings.Count);
-        Assert.All(dropped, key => Assert.Single(log.Warnings, w => w.Contains($"key '{key}'")));
+        Assert.Equal(dropped.Length, log.Lines.Count);
+        Assert.All(dropped, key => Assert.Single(log.Lines, w => w.Contains($"key '{key}'")));
         var aside = Assert.Single(Directory.GetFiles(folder, Preferences.FileName + ".damaged-*"));
         Assert.Equal(bytes, File.ReadAllBytes(aside));
-        Assert.Contains(aside, log.Warnings[0]);
+        Assert.Contains(aside, log.Lines[0]);
 
         // The good keys are written back as they are read.
         Preferences.SetInt("Coin", 9);
         new HeadlessRunner(dataFolder: folder);
         Assert.Equal(9, Preferences.GetInt("Coin"));
         Assert.Equal(3, Preferences.GetInt("CurrentLevel"));
-        Assert.Single(log.Warnings, w => w.Contains("key 'Coin'"));
+        Assert.Single(log.Lines, w => w.Contains("key 'Coin'"));
     }
 
     public static TheoryData<string> UnreadableFiles => ["folder", "device", "pipe", "oversized"];
@@ -175,13 +175,13 @@ public class PreferencesTests
         }
         var before = kind == "oversized" ? File.ReadAllBytes(path) : null;
 
-        using var log = new LogCapture();
+        using var log = new LogRecorder(LogLevel.Warn);
         new HeadlessRunner(dataFolder: folder);
         Preferences.SetInt("Coin", 7);
 
         Assert.Equal(7, Preferences.GetInt("Coin"));
         Assert.Null(Preferences.FilePath);
-        var warning = Assert.Single(log.Warnings);
+        var warning = Assert.Single(log.Lines);
         Assert.Contains(path, warning);
         Assert.Equal([Preferences.FileName], Directory.GetFileSystemEntries(folder).Select(Path.GetFileName));
         if (before != null)
@@ -215,12 +215,12 @@ public class PreferencesTests
         var moved = runner.DataFolder + "-moved";
         Directory.Move(runner.DataFolder, moved);
         File.WriteAllText(runner.DataFolder, "");
-        using var log = new LogCapture();
+        using var log = new LogRecorder(LogLevel.Warn);
 
         Preferences.SetInt("Coin", 2);
         Preferences.SetString("Name", "b");
 
-        Assert.Single(log.Warnings);
+        Assert.Single(log.Lines);
         Assert.Equal(2, Preferences.GetInt("Coin"));
         Assert.Equal("b", Preferences.GetString("Name"));
         Assert.Equal("{\n  \"Coin\": 1\n}", File.ReadAllText(Path.Combine(moved, Preferences.FileName)).ReplaceLineEndings("\n"));
@@ -232,6 +232,6 @@ public class PreferencesTests
         new HeadlessRunner(dataFolder: runner.DataFolder);
         Assert.Equal(2, Preferences.GetInt("Coin"));
         Assert.Equal("b", Preferences.GetString("Name"));
-        Assert.Single(log.Warnings);
+        Assert.Single(log.Lines);
     }
 }

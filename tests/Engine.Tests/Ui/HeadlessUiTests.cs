@@ -72,12 +72,12 @@ public class HeadlessUiTests
         UiFixture.Button(canvas, "Play Again", new Vector2(900, 300), clicks);
         UiFixture.Button(canvas, "42", new Vector2(600, 600), clicks);
         runner.Input.Play(InputScript.Parse("2 click OkButton\n4 click \"Play Again\"\n5 click \"42\"\n6 click Nowhere\n8 click 300 300"));
-        using var log = new LogCapture();
+        using var log = new LogRecorder(LogLevel.Warn);
 
         runner.Step(10);
 
         Assert.Equal(["OkButton", "Play Again", "42", "OkButton"], clicks);
-        Assert.Equal("input script line 4: no control named 'Nowhere' is shown at frame 6; the click is skipped.", Assert.Single(log.Warnings));
+        Assert.Equal("input script line 4: no control named 'Nowhere' is shown at frame 6; the click is skipped.", Assert.Single(log.Lines));
     }
 
     [Theory]

@@ -115,7 +115,9 @@ public class GameSoundsTests
     [Fact]
     public void Sounds_are_made_once_and_shared()
     {
-        Assert.Same(GameSounds.Coin, GameSounds.Coin);
-        Assert.Equal(11, GameSounds.All.Select(c => c.Name).Distinct().Count());
+        var first = GameSounds.All;
+        Assert.All(first.Zip(GameSounds.All), pair => Assert.Same(pair.First, pair.Second));
+        Assert.Contains(GameSounds.Coin, first);
+        Assert.Equal(first.Count, first.Select(c => c.Name).Distinct().Count());
     }
 }

@@ -15,7 +15,7 @@ public class CourseLevelTests
     {
         _ = new HeadlessRunner();
         Preferences.SetInt(PrefKeys.CurrentLevel, stored);
-        using var log = new WarningLog();
+        using var log = new LogRecorder(LogLevel.Warn);
 
         Assert.Equal(expected, CourseLevel.Current());
         Assert.Equal(expected, Preferences.GetInt(PrefKeys.CurrentLevel));
@@ -27,7 +27,7 @@ public class CourseLevelTests
     public void TextOrNothingStoredStartsLevelOne()
     {
         _ = new HeadlessRunner();
-        using var log = new WarningLog();
+        using var log = new LogRecorder(LogLevel.Warn);
         Assert.Equal(1, CourseLevel.Current());
 
         Preferences.SetString(PrefKeys.CurrentLevel, "seven");
@@ -43,7 +43,7 @@ public class CourseLevelTests
     {
         _ = new HeadlessRunner();
         Preferences.SetInt(PrefKeys.CurrentLevel, 20);
-        using var log = new WarningLog();
+        using var log = new LogRecorder(LogLevel.Warn);
 
         Assert.Equal(20, CourseLevel.Current());
         Assert.Empty(log.Lines);

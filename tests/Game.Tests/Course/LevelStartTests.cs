@@ -63,7 +63,7 @@ public class LevelStartTests
     {
         var runner = new HeadlessRunner();
         Preferences.SetInt(PrefKeys.CurrentLevel, 21);
-        using var log = new WarningLog();
+        using var log = new LogRecorder(LogLevel.Warn);
         GameScenes.Register();
         runner.LoadScene(GameScenes.ForTesting);
         runner.Step();

@@ -52,7 +52,7 @@ public class VideoOfferTests
         offer.CallWatchVideoAd("Free Coins", "Watch", () => rewarded = true);
         run.Runner.Step();
         run.Click("WatchVideoButton");
-        using var log = new WarningLog();
+        using var log = new LogRecorder(LogLevel.Warn);
 
         // The sponsor break outlives the scene; the offer that asked for it does not.
         run.Runner.LoadScene(GameScenes.Showroom);

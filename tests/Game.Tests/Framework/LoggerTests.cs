@@ -6,22 +6,11 @@ namespace SandhollowDrillCamp.Game.Tests.Framework;
 
 public class LoggerTests
 {
-    private sealed class LogCapture : IDisposable
-    {
-        public List<string> Lines { get; } = [];
-
-        public LogCapture() => Log.Written += Add;
-
-        public void Dispose() => Log.Written -= Add;
-
-        private void Add(LogLevel level, string line) => Lines.Add(line);
-    }
-
     [Fact]
     public void Log_writes_a_stamped_line_naming_the_type_only_while_activated()
     {
         var runner = new HeadlessRunner();
-        using var log = new LogCapture();
+        using var log = new LogRecorder();
         Logger.IsActivated = true;
         Logger.Log(42, "ready");
         Logger.IsActivated = false;
@@ -53,7 +42,7 @@ public class LoggerTests
         Assert.Equal(0, probe.Formatted);
         Assert.False(Logger.Writes);
 
-        using (var log = new LogCapture())
+        using (var log = new LogRecorder())
         {
             Logger.Log(1, $"heard {probe}");
             Logger.IsActivated = false;
@@ -152,7 +141,7 @@ public class LoggerTests
         var runner = new HeadlessRunner();
         NewSettings(isActive: true);
         runner.Step();
-        using var log = new LogCapture();
+        using var log = new LogRecorder();
 
         for (var i = 0; i < 4; i++)
             Drag(runner, Left, Right);

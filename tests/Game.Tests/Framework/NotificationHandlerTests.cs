@@ -55,21 +55,9 @@ public class NotificationHandlerTests
     public void Call_without_a_notice_in_the_scene_is_reported_not_thrown()
     {
         new HeadlessRunner();
-        var errors = new List<string>();
-        void Capture(LogLevel level, string line)
-        {
-            if (level == LogLevel.Error)
-                errors.Add(line);
-        }
-        Log.Written += Capture;
-        try
-        {
+        var log = new LogRecorder(LogLevel.Error);
+        using (log)
             NotificationHandler.Call("Hello");
-        }
-        finally
-        {
-            Log.Written -= Capture;
-        }
-        Assert.Single(errors);
+        Assert.Single(log.Lines);
     }
 }

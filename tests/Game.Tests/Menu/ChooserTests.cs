@@ -160,7 +160,7 @@ public class ChooserTests
     [InlineData(null, 1)]
     public void AStoredOpenCountOutsideTheGridIsMendedOnceAndShownSensibly(int? stored, int mended)
     {
-        using var log = new WarningLog();
+        using var log = new LogRecorder(LogLevel.Warn);
         var run = new MenuRun(() =>
         {
             if (stored is { } n)
@@ -227,7 +227,7 @@ public class ChooserTests
             Preferences.SetInt(PrefKeys.IsShootModeOn, 1);
         });
         run.ToLevels();
-        using var log = new WarningLog();
+        using var log = new LogRecorder(LogLevel.Warn);
         run.Click("AllLevelsButton");
 
         Assert.Equal(mended, Preferences.GetInt(PrefKeys.UnlockLevel));

@@ -83,7 +83,7 @@ public class DailyRewardTests
     [InlineData("", true)]
     public void ADateToComeIsNotDueAndAnUnreadableOneIsDueAndRewrittenByTheClaim(string stored, bool offered)
     {
-        using var log = new SandhollowDrillCamp.Game.Tests.Course.WarningLog();
+        using var log = new LogRecorder(LogLevel.Warn);
         var run = new MenuRun(() => Preferences.SetString(PrefKeys.LastDateTime, stored));
         Assert.Equal(offered, run.Shows("DailyRewardPanel"));
         if (!offered)

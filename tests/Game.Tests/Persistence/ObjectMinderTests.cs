@@ -155,17 +155,10 @@ public class ObjectMinderTests
         File.WriteAllBytes(SaveFile(runner), bytes);
         foreach (var box in boxes)
             box.Transform.LocalPosition = new Vector3(9f, 9f, 9f);
-        var warnings = new List<string>();
-        void OnLog(LogLevel level, string message) => warnings.Add(message);
-        Log.Written += OnLog;
-        try
-        {
+        var log = new LogRecorder();
+        using (log)
             minder.Load();
-        }
-        finally
-        {
-            Log.Written -= OnLog;
-        }
+        var warnings = log.Lines;
 
         Assert.Equal(new Vector3(9f, 9f, 9f), boxes[0].Transform.LocalPosition);
         Assert.Equal(new Vector3(2f, 2f, -1f), boxes[1].Transform.LocalPosition);

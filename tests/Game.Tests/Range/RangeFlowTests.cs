@@ -226,7 +226,7 @@ public class RangeFlowTests
     [InlineData(-3, 1)]
     public void AStoredLevelOutsideOneToTenStartsTheNearestWithOneWarning(int stored, int played)
     {
-        using var log = new WarningLog();
+        using var log = new LogRecorder(LogLevel.Warn);
         var run = new RangeRun(level: played, stored: stored);
         run.Start();
         Assert.Equal(played - 1, run.Flow.CurrentLevel);
@@ -238,7 +238,7 @@ public class RangeFlowTests
     public void AFreshStartSaysTheLevelIsNotSetYetAndTheLowestNumberPrintsAsItself()
     {
         _ = new HeadlessRunner();
-        using var log = new WarningLog();
+        using var log = new LogRecorder(LogLevel.Warn);
         Assert.Equal(1, NewLevel.StoredLevel());
         Preferences.SetInt(PrefKeys.CurrentLevelShooting, int.MinValue);
         Assert.Equal(1, NewLevel.StoredLevel());

@@ -38,6 +38,19 @@ public class CourseAutopilotTests
     }
 
     [Fact]
+    public void A_whole_level_played_by_the_bot_logs_no_animation_warning()
+    {
+        var level = LevelDataContainer.CourseLevels;
+        var run = new CourseRun(level, LevelDataContainer.Load(LevelDataContainer.ShippedPath).CourseLevel(level).TimeLimit);
+        using var log = new LogRecorder(LogLevel.Warn);
+        Soldier().Object.AddComponent<CourseAutopilot>();
+
+        Assert.True(run.Runner.StepUntil(() => run.Shows("LevelCompletePanel"), 60 * 120));
+
+        Assert.DoesNotContain(log.Lines, line => line.StartsWith("Animat", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void Spikes_kill_and_a_watched_video_revives_the_soldier_who_then_carries_on()
     {
         var run = new CourseRun(1, 300f, data: CourseRun.Row(ObstacleKind.Spikes));

@@ -202,10 +202,8 @@ public class RigMeister2000Tests
     {
         var (runner, rig, set) = Rig();
         set.sourceJoint!.Position = new Vector3(7f, 0f, 0f);
-        var warnings = new List<string>();
-        void OnLog(LogLevel level, string message) => warnings.Add(message);
-        Log.Written += OnLog;
-        try
+        var log = new LogRecorder();
+        using (log)
         {
             rig.skeletonRoot = set.sourceJoint;
             rig.Enabled = false;
@@ -214,11 +212,7 @@ public class RigMeister2000Tests
             rig.Enabled = true;
             rig.Enabled = false;
         }
-        finally
-        {
-            Log.Written -= OnLog;
-        }
-        Assert.Equal([RigMeister2000.RestoreWarning, RigMeister2000.ResetWarning], warnings);
+        Assert.Equal([RigMeister2000.RestoreWarning, RigMeister2000.ResetWarning], log.Lines);
         AssertNear(new Vector3(7f, 0f, 0f), set.sourceJoint.Position);
         Assert.Equal("Unable to restore source orientations! Both Skeleton Root and Source Skeleton Root need to be set.", RigMeister2000.RestoreWarning);
         Assert.Equal("Unable to perform full pose reset! Both Skeleton Root and Source Skeleton Root need to be set.", RigMeister2000.ResetWarning);
