@@ -3,6 +3,7 @@ using System.Globalization;
 using SandhollowDrillCamp.Content;
 using SandhollowDrillCamp.Engine;
 using SandhollowDrillCamp.Flow;
+using SandhollowDrillCamp.Outreach;
 
 namespace SandhollowDrillCamp.Desktop;
 

@@ -4,20 +4,20 @@ public sealed partial class SceneObject
 {
     /// <summary>Delivers a trigger-enter step to every switched-on behaviour of this object. The physics world calls
     /// these after each step; tests may call them to stand in for it.</summary>
-    public void SendTriggerEnter(Collider other) => Deliver(Contact.TriggerEnter, other, null);
+    internal void SendTriggerEnter(Collider other) => Deliver(Contact.TriggerEnter, other, null);
 
-    public void SendTriggerStay(Collider other) => Deliver(Contact.TriggerStay, other, null);
+    internal void SendTriggerStay(Collider other) => Deliver(Contact.TriggerStay, other, null);
 
-    public void SendTriggerExit(Collider other) => Deliver(Contact.TriggerExit, other, null);
+    internal void SendTriggerExit(Collider other) => Deliver(Contact.TriggerExit, other, null);
 
-    public void SendCollisionEnter(Collision collision) => Deliver(Contact.CollisionEnter, null, collision);
+    internal void SendCollisionEnter(Collision collision) => Deliver(Contact.CollisionEnter, null, collision);
 
-    public void SendCollisionStay(Collision collision) => Deliver(Contact.CollisionStay, null, collision);
+    internal void SendCollisionStay(Collision collision) => Deliver(Contact.CollisionStay, null, collision);
 
-    public void SendCollisionExit(Collision collision) => Deliver(Contact.CollisionExit, null, collision);
+    internal void SendCollisionExit(Collision collision) => Deliver(Contact.CollisionExit, null, collision);
 
     /// <summary>Delivers a pointer-down step to every switched-on behaviour of this object.</summary>
-    public void SendPointerDown() => Deliver(Contact.PointerDown, null, null);
+    internal void SendPointerDown() => Deliver(Contact.PointerDown, null, null);
 
     private void Deliver(Contact step, Collider? other, Collision? collision)
     {

@@ -1,5 +1,6 @@
 using SandhollowDrillCamp.Content;
 using SandhollowDrillCamp.Desktop;
+using SandhollowDrillCamp.Outreach;
 
 namespace SandhollowDrillCamp.Engine.Raylib.Tests.Desktop;
 
@@ -84,8 +85,19 @@ public class LaunchCommandTests
         Assert.Equal(0, code);
         Assert.Equal(new LaunchOptions
         {
-            Scene = GameScenes.ForTesting, Width = 1920, Height = 1080, Fullscreen = true, Frames = 30, Seed = -4, Ads = AdsMode.Never,
-            LogLevel = LogLevel.Warn, Level = 3, Autoplay = true, Screenshot = "shot.png", AtFrame = 12, PrintState = true,
+            Scene = GameScenes.ForTesting,
+            Width = 1920,
+            Height = 1080,
+            Fullscreen = true,
+            Frames = 30,
+            Seed = -4,
+            Ads = AdsMode.Never,
+            LogLevel = LogLevel.Warn,
+            Level = 3,
+            Autoplay = true,
+            Screenshot = "shot.png",
+            AtFrame = 12,
+            PrintState = true,
         }, o);
         var (_, _, defaults) = Launch();
         Assert.Equal(new LaunchOptions(), defaults);

@@ -1,6 +1,7 @@
 using QelKit;
 using SandhollowDrillCamp.Content;
 using SandhollowDrillCamp.Engine;
+using SandhollowDrillCamp.Outreach;
 using SandhollowDrillCamp.Persistence;
 
 namespace SandhollowDrillCamp.Game.Tests.Course;

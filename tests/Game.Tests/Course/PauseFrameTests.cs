@@ -40,9 +40,9 @@ public class PauseFrameTests
 
         public List<(int Frame, int PhysicsSteps, float DeltaTime, bool TimeMoved)> Frames { get; } = [];
 
-        protected override void OnPhysicsStep() => _steps++;
+        protected internal override void OnPhysicsStep() => _steps++;
 
-        protected override void OnLateUpdate()
+        protected internal override void OnLateUpdate()
         {
             if (_lastTime >= 0f)
                 Frames.Add((GameTime.FrameCount, _steps, GameTime.DeltaTime, GameTime.Time > _lastTime));

@@ -14,12 +14,12 @@ public class SingletonTests
     {
         public int Value { get; set; }
 
-        public bool Woken { get; private set; }
+        public bool WokeUp { get; private set; }
 
         protected override void OnWake()
         {
             base.OnWake();
-            Woken = true;
+            WokeUp = true;
         }
     }
 
@@ -127,7 +127,7 @@ public class SingletonTests
     {
         var runner = new HeadlessRunner();
         var wokenWhenReached = false;
-        SceneManager.SetBuildList(Scenes.Make("Menu", () => wokenWhenReached = Persistent.Instance.Woken));
+        SceneManager.SetBuildList(Scenes.Make("Menu", () => wokenWhenReached = Persistent.Instance.WokeUp));
         runner.LoadScene("Menu");
 
         Assert.True(wokenWhenReached);

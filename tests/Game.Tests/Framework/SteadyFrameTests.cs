@@ -11,7 +11,7 @@ public class SteadyFrameTests
 
         public string Shown { get; private set; } = "";
 
-        protected override void OnUpdate() => Shown = Counter!.Output(TimeCounter.Format.milesecesInverse);
+        protected internal override void OnUpdate() => Shown = Counter!.Output(TimeCounter.Format.milesecesInverse);
     }
 
     [Fact]

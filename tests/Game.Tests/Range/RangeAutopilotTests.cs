@@ -11,7 +11,7 @@ public class RangeAutopilotTests
     {
         public int Presses;
 
-        protected override void OnUpdate()
+        protected internal override void OnUpdate()
         {
             if (Input.GetPointerDown(PointerButton.Left))
                 Presses++;

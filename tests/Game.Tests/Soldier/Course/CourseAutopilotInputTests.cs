@@ -14,9 +14,9 @@ public class CourseAutopilotInputTests
         public int PointerPresses;
         public float MaxVertical;
 
-        protected override void OnPhysicsStep() => MaxVertical = MathF.Max(MaxVertical, Input.GetAxis("Vertical"));
+        protected internal override void OnPhysicsStep() => MaxVertical = MathF.Max(MaxVertical, Input.GetAxis("Vertical"));
 
-        protected override void OnUpdate()
+        protected internal override void OnUpdate()
         {
             if (Input.GetPointerDown(PointerButton.Left))
                 PointerPresses++;
