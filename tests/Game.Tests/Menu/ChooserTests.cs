@@ -1,7 +1,6 @@
 using QelKit;
 using SandhollowDrillCamp.Content;
 using SandhollowDrillCamp.Engine;
-using SandhollowDrillCamp.Game.Tests.Course;
 using SandhollowDrillCamp.Persistence;
 using SandhollowDrillCamp.Shooting;
 using SandhollowDrillCamp.Soldier;

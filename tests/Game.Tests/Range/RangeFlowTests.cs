@@ -1,6 +1,5 @@
 using SandhollowDrillCamp.Content;
 using SandhollowDrillCamp.Engine;
-using SandhollowDrillCamp.Game.Tests.Course;
 using SandhollowDrillCamp.Persistence;
 using SandhollowDrillCamp.Platform;
 using SandhollowDrillCamp.Shooting;
