@@ -9,8 +9,6 @@ namespace SandhollowDrillCamp.Engine;
 /// </summary>
 public sealed partial class Animator : Behaviour, IAnimated
 {
-    [NonSerialized] private int _passIndex = -1;
-
     private RuntimeAnimatorController? _controller;
     [NonSerialized] private RuntimeAnimatorController? _bound;
     [NonSerialized] private int _boundVersion;
@@ -68,8 +66,6 @@ public sealed partial class Animator : Behaviour, IAnimated
     protected internal override void OnEnable() => AnimationPass.Add(this);
 
     protected internal override void OnDisable() => AnimationPass.Remove(this);
-
-    int IAnimated.PassIndex { get => _passIndex; set => _passIndex = value; }
 
     void IAnimated.Animate(float deltaTime)
     {

@@ -11,8 +11,6 @@ namespace SandhollowDrillCamp.Engine;
 /// </summary>
 public sealed class ClipPlayer : Behaviour, IAnimated
 {
-    [NonSerialized] private int _passIndex = -1;
-
     private readonly List<AnimationClip> _clips = [];
     [NonSerialized] private readonly Dictionary<AnimationClip, Transform?[]> _targets = new(ReferenceEqualityComparer.Instance);
     [NonSerialized] private readonly AnimationEventDispatcher _events = new();
@@ -100,8 +98,6 @@ public sealed class ClipPlayer : Behaviour, IAnimated
     }
 
     protected internal override void OnDisable() => AnimationPass.Remove(this);
-
-    int IAnimated.PassIndex { get => _passIndex; set => _passIndex = value; }
 
     void IAnimated.Animate(float deltaTime)
     {

@@ -8,13 +8,9 @@ namespace SandhollowDrillCamp.Engine;
 /// </summary>
 internal static class RoutineScheduler
 {
-    private static Routine?[] _items = new Routine?[256];
-    private static readonly Dictionary<Routine, int> Slots = new(ReferenceEqualityComparer.Instance);
-    private static int _count;
-    private static bool _holes;
-    private static int _passDepth;
+    private static readonly SlotList<Routine> Routines = new(256);
 
-    internal static int Count => Slots.Count;
+    internal static int Count => Routines.Live;
 
     internal static Routine Start(Behaviour host, IEnumerator body, Routine? parent)
     {
@@ -28,7 +24,7 @@ internal static class RoutineScheduler
         host.Routines ??= [];
         routine.HostSlot = host.Routines.Count;
         host.Routines.Add(routine);
-        Add(routine);
+        Routines.Add(routine);
         Advance(routine);
         return routine;
     }
@@ -36,14 +32,13 @@ internal static class RoutineScheduler
     /// <summary>Frame phase 4: resumes routines whose frame, game-time, real-time, condition or child wait is over.</summary>
     internal static void ResumeFrame()
     {
-        BeginPass();
+        var count = Routines.BeginPass();
         var frame = GameTime.FrameCount;
         var time = GameTime.TimeAsDouble + GameTime.Epsilon;
         var realTime = GameTime.RealTimeAsDouble + GameTime.Epsilon;
-        var count = _count;
         for (var i = 0; i < count; i++)
         {
-            var r = _items[i];
+            var r = Routines[i];
             if (r == null || !r.IsRunning)
                 continue;
             bool due;
@@ -71,30 +66,25 @@ internal static class RoutineScheduler
             if (due && r.IsRunning)
                 Advance(r);
         }
-        EndPass();
+        Routines.EndPass();
     }
 
     /// <summary>Frame phase 3, after each physics step's notifications: resumes routines waiting for it.</summary>
     internal static void ResumePhysicsStep()
     {
-        BeginPass();
-        var count = _count;
+        var count = Routines.BeginPass();
         for (var i = 0; i < count; i++)
         {
-            var r = _items[i];
+            var r = Routines[i];
             if (r is { IsRunning: true, Kind: Routine.WaitKind.PhysicsStep })
                 Advance(r);
         }
-        EndPass();
+        Routines.EndPass();
     }
 
     internal static void Detach(Routine routine)
     {
-        if (Slots.Remove(routine, out var slot))
-        {
-            _items[slot] = null;
-            _holes = true;
-        }
+        Routines.Remove(routine);
         var list = routine.Host.Routines;
         var at = routine.HostSlot;
         if (list != null && at >= 0 && at < list.Count && list[at] == routine)
@@ -107,14 +97,7 @@ internal static class RoutineScheduler
         routine.HostSlot = -1;
     }
 
-    internal static void Reset()
-    {
-        Array.Clear(_items);
-        Slots.Clear();
-        _count = 0;
-        _holes = false;
-        _passDepth = 0;
-    }
+    internal static void Reset() => Routines.Clear();
 
     private static void Advance(Routine r)
     {
@@ -201,47 +184,5 @@ internal static class RoutineScheduler
             r.Stop();
             return false;
         }
-    }
-
-    private static void Add(Routine routine)
-    {
-        if (_count == _items.Length)
-        {
-            if (_holes && _passDepth == 0)
-                Compact();
-            if (_count == _items.Length)
-                Array.Resize(ref _items, _items.Length * 2);
-        }
-        Slots[routine] = _count;
-        _items[_count++] = routine;
-    }
-
-    private static void BeginPass()
-    {
-        if (_passDepth == 0 && _holes)
-            Compact();
-        _passDepth++;
-    }
-
-    private static void EndPass() => _passDepth--;
-
-    private static void Compact()
-    {
-        var write = 0;
-        for (var read = 0; read < _count; read++)
-        {
-            var r = _items[read];
-            if (r == null)
-                continue;
-            if (write != read)
-            {
-                _items[write] = r;
-                Slots[r] = write;
-            }
-            write++;
-        }
-        Array.Clear(_items, write, _count - write);
-        _count = write;
-        _holes = false;
     }
 }

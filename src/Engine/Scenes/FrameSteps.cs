@@ -1,14 +1,13 @@
 namespace SandhollowDrillCamp.Engine;
 
 /// <summary>
-/// The running behaviours, one list per step kind, in the order they were switched on. Removal leaves a hole that the
-/// next pass closes before it starts, so a pass never allocates and never skips or repeats a behaviour.
+/// The running behaviours, one slot list per step kind, in the order they were switched on.
 /// </summary>
 internal static class FrameSteps
 {
-    private static readonly StepList Physics = new();
-    private static readonly StepList Update = new();
-    private static readonly StepList LateUpdate = new();
+    private static readonly SlotList<Behaviour> Physics = new(64);
+    private static readonly SlotList<Behaviour> Update = new(64);
+    private static readonly SlotList<Behaviour> LateUpdate = new(64);
     private static readonly List<Behaviour> PendingStart = [];
     private static readonly List<Behaviour> StartBatch = [];
 
@@ -55,22 +54,22 @@ internal static class FrameSteps
 
     internal static void RunLateUpdates() => Run(LateUpdate, Behaviour.StepKinds.LateUpdate);
 
-    private static void Run(StepList list, Behaviour.StepKinds step)
+    private static void Run(SlotList<Behaviour> list, Behaviour.StepKinds step)
     {
-        list.BeginPass();
+        var count = list.BeginPass();
         try
         {
             // One protected region per pass, not per behaviour: a throw fails that behaviour and the pass goes on
             // from the next one.
             var i = 0;
-            while (i < list.PassCount)
+            while (i < count)
             {
                 Behaviour? current = null;
                 try
                 {
-                    for (; i < list.PassCount; i++)
+                    for (; i < count; i++)
                     {
-                        current = list.Items[i];
+                        current = list[i];
                         if (current == null)
                             continue;
                         if (!current.Started)
@@ -117,81 +116,5 @@ internal static class FrameSteps
         Update.Clear();
         LateUpdate.Clear();
         PendingStart.Clear();
-    }
-
-    private sealed class StepList
-    {
-        private readonly Dictionary<Behaviour, int> _index = new(ReferenceEqualityComparer.Instance);
-        private bool _holes;
-        private int _passDepth;
-
-        public Behaviour?[] Items { get; private set; } = new Behaviour?[64];
-
-        public int Count { get; private set; }
-
-        public int PassCount { get; private set; }
-
-        public void Add(Behaviour behaviour)
-        {
-            if (_index.ContainsKey(behaviour))
-                return;
-            if (Count == Items.Length)
-            {
-                var grown = new Behaviour?[Items.Length * 2];
-                Array.Copy(Items, grown, Count);
-                Items = grown;
-            }
-            _index[behaviour] = Count;
-            Items[Count++] = behaviour;
-        }
-
-        public void Remove(Behaviour behaviour)
-        {
-            if (!_index.Remove(behaviour, out var at))
-                return;
-            Items[at] = null;
-            _holes = true;
-        }
-
-        public void BeginPass()
-        {
-            if (_passDepth == 0 && _holes)
-                Compact();
-            _passDepth++;
-            PassCount = Count;
-        }
-
-        public void EndPass()
-        {
-            _passDepth--;
-        }
-
-        public void Clear()
-        {
-            Array.Clear(Items);
-            _index.Clear();
-            Count = 0;
-            _holes = false;
-        }
-
-        private void Compact()
-        {
-            var write = 0;
-            for (var read = 0; read < Count; read++)
-            {
-                var b = Items[read];
-                if (b == null)
-                    continue;
-                if (write != read)
-                {
-                    Items[write] = b;
-                    _index[b] = write;
-                }
-                write++;
-            }
-            Array.Clear(Items, write, Count - write);
-            Count = write;
-            _holes = false;
-        }
     }
 }
