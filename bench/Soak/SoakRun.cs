@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using SandhollowDrillCamp.Content;
+using SandhollowDrillCamp.Content.Sounds;
 using SandhollowDrillCamp.Engine;
 
 namespace SandhollowDrillCamp.Soak;

@@ -1,4 +1,5 @@
 using QelKit;
+using SandhollowDrillCamp.Content.Sounds;
 using SandhollowDrillCamp.Engine;
 
 namespace SandhollowDrillCamp.Content;

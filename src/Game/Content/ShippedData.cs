@@ -1,4 +1,5 @@
 using QelKit;
+using SandhollowDrillCamp.Content.Soldier;
 using SandhollowDrillCamp.Engine;
 using SandhollowDrillCamp.Persistence;
 using SandhollowDrillCamp.Platform;

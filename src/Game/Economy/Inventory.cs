@@ -1,4 +1,4 @@
-using SandhollowDrillCamp.Content;
+using SandhollowDrillCamp.Content.Soldier;
 using SandhollowDrillCamp.Content.Store;
 
 namespace QelKit;

@@ -1,4 +1,4 @@
-using SandhollowDrillCamp.Content;
+using SandhollowDrillCamp.Content.Ui;
 using SandhollowDrillCamp.Engine;
 
 namespace SandhollowDrillCamp.Platform;

@@ -1,4 +1,4 @@
-using SandhollowDrillCamp.Content;
+using SandhollowDrillCamp.Content.Sounds;
 using SandhollowDrillCamp.Engine;
 
 namespace SandhollowDrillCamp.Game.Tests.Content;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using SandhollowDrillCamp.Content;
+using SandhollowDrillCamp.Content.Sounds;
 using SandhollowDrillCamp.Engine;
 
 namespace SandhollowDrillCamp.Game.Tests.Content;

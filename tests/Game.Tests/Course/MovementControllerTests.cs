@@ -1,5 +1,6 @@
 using System.Numerics;
 using SandhollowDrillCamp.Content;
+using SandhollowDrillCamp.Content.Soldier;
 using SandhollowDrillCamp.Engine;
 using SandhollowDrillCamp.Soldier;
 

@@ -1,6 +1,6 @@
 using System.Text.Json.Nodes;
 using QelKit;
-using SandhollowDrillCamp.Content;
+using SandhollowDrillCamp.Content.Soldier;
 using SandhollowDrillCamp.Engine;
 using SandhollowDrillCamp.Persistence;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using QelKit;
 using SandhollowDrillCamp.Content;
 using SandhollowDrillCamp.Content.Store;
+using SandhollowDrillCamp.Content.Ui;
 using SandhollowDrillCamp.Engine;
 using SandhollowDrillCamp.Game.Tests.Framework;
 using SandhollowDrillCamp.Persistence;

@@ -1,5 +1,5 @@
 using QelKit;
-using SandhollowDrillCamp.Content;
+using SandhollowDrillCamp.Content.Ui;
 using SandhollowDrillCamp.Engine;
 using SandhollowDrillCamp.Flow;
 using SandhollowDrillCamp.Game.Tests.Course;

@@ -1,4 +1,5 @@
 using SandhollowDrillCamp.Content;
+using SandhollowDrillCamp.Content.Ui;
 using SandhollowDrillCamp.Engine;
 using SandhollowDrillCamp.Outreach;
 

@@ -1,4 +1,5 @@
 using SandhollowDrillCamp.Content;
+using SandhollowDrillCamp.Content.Soldier;
 using SandhollowDrillCamp.Engine;
 
 namespace SandhollowDrillCamp.Game.Tests.Soldier;

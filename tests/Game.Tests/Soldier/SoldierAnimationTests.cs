@@ -1,5 +1,5 @@
 using System.Numerics;
-using SandhollowDrillCamp.Content;
+using SandhollowDrillCamp.Content.Soldier;
 using SandhollowDrillCamp.Engine;
 
 namespace SandhollowDrillCamp.Game.Tests.Soldier;

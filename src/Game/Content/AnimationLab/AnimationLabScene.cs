@@ -1,4 +1,6 @@
 using System.Numerics;
+using SandhollowDrillCamp.Content.Soldier;
+using SandhollowDrillCamp.Content.Ui;
 using SandhollowDrillCamp.Engine;
 using SandhollowDrillCamp.Soldier;
 

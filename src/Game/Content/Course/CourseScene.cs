@@ -1,5 +1,6 @@
 using System.Numerics;
 using QelKit;
+using SandhollowDrillCamp.Content.Soldier;
 using SandhollowDrillCamp.Engine;
 using SandhollowDrillCamp.Flow;
 using SandhollowDrillCamp.Platform;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using SandhollowDrillCamp.Content.Soldier;
 using SandhollowDrillCamp.Engine;
 using SandhollowDrillCamp.Soldier;
 

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using QelKit;
+using SandhollowDrillCamp.Content.Ui;
 using SandhollowDrillCamp.Engine;
 using SandhollowDrillCamp.Flow;
 using SandhollowDrillCamp.Platform;

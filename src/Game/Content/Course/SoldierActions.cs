@@ -3,6 +3,9 @@ using System.Numerics;
 using Controller;
 using QelKit;
 using SandhollowDrillCamp.Content.Bots;
+using SandhollowDrillCamp.Content.Soldier;
+using SandhollowDrillCamp.Content.Sounds;
+using SandhollowDrillCamp.Content.Ui;
 using SandhollowDrillCamp.Engine;
 using SandhollowDrillCamp.Soldier;
 

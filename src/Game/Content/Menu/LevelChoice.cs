@@ -1,5 +1,6 @@
 using System.Globalization;
 using QelKit;
+using SandhollowDrillCamp.Content.Ui;
 using SandhollowDrillCamp.Engine;
 using SandhollowDrillCamp.Flow;
 using SandhollowDrillCamp.Persistence;

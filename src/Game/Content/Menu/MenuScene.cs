@@ -1,6 +1,8 @@
 using System.Numerics;
 using QelKit;
 using SandhollowDrillCamp.Content.Course;
+using SandhollowDrillCamp.Content.Soldier;
+using SandhollowDrillCamp.Content.Ui;
 using SandhollowDrillCamp.Engine;
 
 namespace SandhollowDrillCamp.Content.Menu;

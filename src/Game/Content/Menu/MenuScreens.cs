@@ -1,6 +1,7 @@
 using System.Numerics;
 using QelKit;
 using SandhollowDrillCamp.Content.Store;
+using SandhollowDrillCamp.Content.Ui;
 using SandhollowDrillCamp.Economy;
 using SandhollowDrillCamp.Engine;
 using SandhollowDrillCamp.Outreach;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using QelKit;
 using SandhollowDrillCamp.Content.Bots;
+using SandhollowDrillCamp.Content.Sounds;
 using SandhollowDrillCamp.Engine;
 using SandhollowDrillCamp.Platform;
 using SandhollowDrillCamp.Shooting;

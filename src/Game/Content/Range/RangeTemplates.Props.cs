@@ -1,4 +1,6 @@
 using System.Numerics;
+using SandhollowDrillCamp.Content.Soldier;
+using SandhollowDrillCamp.Content.Sounds;
 using SandhollowDrillCamp.Engine;
 using SandhollowDrillCamp.Shooting;
 using static SandhollowDrillCamp.Content.Course.CoursePieces;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using SandhollowDrillCamp.Content.Sounds;
 using SandhollowDrillCamp.Engine;
 using SandhollowDrillCamp.Shooting;
 using static SandhollowDrillCamp.Content.Course.CoursePieces;

@@ -1,10 +1,11 @@
 using System.Globalization;
 using QelKit;
+using SandhollowDrillCamp.Content.Ui;
 using SandhollowDrillCamp.Engine;
 using SandhollowDrillCamp.Flow;
 using SandhollowDrillCamp.Platform;
 using SandhollowDrillCamp.Shooting;
-using static SandhollowDrillCamp.Content.Dialogs;
+using static SandhollowDrillCamp.Content.Ui.Dialogs;
 using Timer = SandhollowDrillCamp.Shooting.Timer;
 
 namespace SandhollowDrillCamp.Content.Range;

@@ -1,3 +1,4 @@
+using SandhollowDrillCamp.Content.Ui;
 using SandhollowDrillCamp.Economy;
 using SandhollowDrillCamp.Engine;
 using SandhollowDrillCamp.Outreach;

@@ -1,3 +1,4 @@
+using SandhollowDrillCamp.Content.Sounds;
 using SandhollowDrillCamp.Engine;
 
 namespace SandhollowDrillCamp.Content.Showroom;

@@ -1,6 +1,6 @@
 using SandhollowDrillCamp.Engine;
 
-namespace SandhollowDrillCamp.Content;
+namespace SandhollowDrillCamp.Content.Soldier;
 
 /// <summary>The soldier's controllers and clips, read once from assets/animations.</summary>
 public static class SoldierAnimations

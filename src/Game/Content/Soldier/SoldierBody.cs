@@ -1,7 +1,7 @@
 using System.Numerics;
 using SandhollowDrillCamp.Engine;
 
-namespace SandhollowDrillCamp.Content;
+namespace SandhollowDrillCamp.Content.Soldier;
 
 /// <summary>
 /// The soldier's look, in shaded primitives hung on the bones: olive uniform with darker and khaki blotches, webbing

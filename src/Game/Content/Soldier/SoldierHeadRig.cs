@@ -3,7 +3,7 @@ using SandhollowDrillCamp.Engine;
 using SandhollowDrillCamp.Soldier;
 using SandhollowDrillCamp.Soldier.Rig;
 
-namespace SandhollowDrillCamp.Content;
+namespace SandhollowDrillCamp.Content.Soldier;
 
 /// <summary>
 /// Gives a soldier a head that looks about: <see cref="HeadLook"/> places a look target, then a constraint rig turns

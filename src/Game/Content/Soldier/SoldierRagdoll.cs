@@ -2,7 +2,7 @@ using System.Numerics;
 using SandhollowDrillCamp.Engine;
 using SandhollowDrillCamp.Soldier;
 
-namespace SandhollowDrillCamp.Content;
+namespace SandhollowDrillCamp.Content.Soldier;
 
 /// <summary>
 /// The body the soldier falls as: his own skeleton and uniform cut into ten rigid pieces (torso, head, upper and

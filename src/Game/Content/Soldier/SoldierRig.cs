@@ -1,7 +1,7 @@
 using System.Numerics;
 using SandhollowDrillCamp.Engine;
 
-namespace SandhollowDrillCamp.Content;
+namespace SandhollowDrillCamp.Content.Soldier;
 
 /// <summary>
 /// The soldier's skeleton: a humanoid of about 1.8 m with its feet on the root's origin, facing +Z, arms hanging.

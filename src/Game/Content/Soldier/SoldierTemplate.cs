@@ -1,7 +1,7 @@
 using System.Numerics;
 using SandhollowDrillCamp.Engine;
 
-namespace SandhollowDrillCamp.Content;
+namespace SandhollowDrillCamp.Content.Soldier;
 
 /// <summary>Builds a soldier: skeleton, body and an animator playing the soldier's controller through an override controller.</summary>
 public static class SoldierTemplate

@@ -1,6 +1,6 @@
 using SandhollowDrillCamp.Engine;
 
-namespace SandhollowDrillCamp.Content;
+namespace SandhollowDrillCamp.Content.Sounds;
 
 /// <summary>
 /// Every sound of the game, synthesized in code on first use and then shared. Each is levelled by loudness for its

@@ -1,4 +1,4 @@
-namespace SandhollowDrillCamp.Content;
+namespace SandhollowDrillCamp.Content.Sounds;
 
 /// <summary>
 /// Integrated loudness of a clip in LUFS, measured the broadcast way: K-weighted (a high shelf for the head, a high

@@ -1,4 +1,4 @@
-namespace SandhollowDrillCamp.Content;
+namespace SandhollowDrillCamp.Content.Sounds;
 
 /// <summary>What a sound is for, which sets how loud it is beside the others.</summary>
 public enum SoundKind

@@ -1,4 +1,4 @@
-namespace SandhollowDrillCamp.Content;
+namespace SandhollowDrillCamp.Content.Sounds;
 
 /// <summary>
 /// The small kit the game's sounds are made with: tones and noise written into a buffer under an envelope,

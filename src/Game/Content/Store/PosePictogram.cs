@@ -1,4 +1,5 @@
 using System.Numerics;
+using SandhollowDrillCamp.Content.Soldier;
 using SandhollowDrillCamp.Engine;
 
 namespace SandhollowDrillCamp.Content.Store;

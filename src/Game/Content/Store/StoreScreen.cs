@@ -1,5 +1,8 @@
 using System.Numerics;
 using QelKit;
+using SandhollowDrillCamp.Content.Soldier;
+using SandhollowDrillCamp.Content.Sounds;
+using SandhollowDrillCamp.Content.Ui;
 using SandhollowDrillCamp.Engine;
 using SandhollowDrillCamp.Flow;
 using SandhollowDrillCamp.Persistence;

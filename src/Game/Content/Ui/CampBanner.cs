@@ -1,7 +1,7 @@
 using SandhollowDrillCamp.Engine;
 using SandhollowDrillCamp.Outreach;
 
-namespace SandhollowDrillCamp.Content;
+namespace SandhollowDrillCamp.Content.Ui;
 
 /// <summary>The camp's slim banner bar along the bottom of the screen, kept in every scene once shown. It takes no clicks.</summary>
 public static class CampBanner

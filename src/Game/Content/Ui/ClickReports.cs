@@ -1,7 +1,7 @@
 using SandhollowDrillCamp.Engine;
 using SandhollowDrillCamp.Outreach;
 
-namespace SandhollowDrillCamp.Content;
+namespace SandhollowDrillCamp.Content.Ui;
 
 /// <summary>Binds click-report hooks to a screen's buttons by the buttons' names.</summary>
 public static class ClickReports

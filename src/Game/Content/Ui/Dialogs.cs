@@ -1,7 +1,7 @@
 using QelKit;
 using SandhollowDrillCamp.Engine;
 
-namespace SandhollowDrillCamp.Content;
+namespace SandhollowDrillCamp.Content.Ui;
 
 /// <summary>Panels that hold the game: a centred box over a dimmed screen, and the shared video offer built on one.</summary>
 public static class Dialogs

@@ -1,6 +1,6 @@
 using SandhollowDrillCamp.Engine;
 
-namespace SandhollowDrillCamp.Content;
+namespace SandhollowDrillCamp.Content.Ui;
 
 /// <summary>The small pictures beside the camp's figures: a gold coin and a medal on its ribbon.</summary>
 public static class Icons

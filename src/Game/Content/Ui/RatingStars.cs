@@ -2,7 +2,7 @@ using QelKit;
 using SandhollowDrillCamp.Engine;
 using SandhollowDrillCamp.Outreach;
 
-namespace SandhollowDrillCamp.Content;
+namespace SandhollowDrillCamp.Content.Ui;
 
 /// <summary>The rating panel's five stars and its rate button, wired to a <see cref="GetFeedback"/> on the panel.</summary>
 public static class RatingStars

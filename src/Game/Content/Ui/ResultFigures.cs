@@ -2,7 +2,7 @@ using SandhollowDrillCamp.Engine;
 using SandhollowDrillCamp.Flow;
 using SandhollowDrillCamp.Persistence;
 
-namespace SandhollowDrillCamp.Content;
+namespace SandhollowDrillCamp.Content.Ui;
 
 /// <summary>The complete panel's result rows: three stars with the "NEW BEST" mark beside them, then time and best.</summary>
 public static class ResultFigures

@@ -1,7 +1,7 @@
 using QelKit;
 using SandhollowDrillCamp.Engine;
 
-namespace SandhollowDrillCamp.Content;
+namespace SandhollowDrillCamp.Content.Ui;
 
 /// <summary>The level-complete panel's three reward rows (level reward, time bonus, total), each with a coin.</summary>
 public static class RewardFigures

@@ -1,7 +1,8 @@
 using QelKit;
+using SandhollowDrillCamp.Content.Sounds;
 using SandhollowDrillCamp.Engine;
 
-namespace SandhollowDrillCamp.Content;
+namespace SandhollowDrillCamp.Content.Ui;
 
 /// <summary>
 /// The coin sound and a short swell of a figure's text when coins come in: on each later change of the currency

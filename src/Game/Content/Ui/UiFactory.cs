@@ -1,6 +1,6 @@
 using SandhollowDrillCamp.Engine;
 
-namespace SandhollowDrillCamp.Content;
+namespace SandhollowDrillCamp.Content.Ui;
 
 /// <summary>
 /// Builds the game's controls in the camp look: dark olive panels with a yellow title bar, olive buttons with upper

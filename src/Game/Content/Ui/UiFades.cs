@@ -1,7 +1,7 @@
 using SandhollowDrillCamp.Engine;
 using SandhollowDrillCamp.Flow;
 
-namespace SandhollowDrillCamp.Content;
+namespace SandhollowDrillCamp.Content.Ui;
 
 /// <summary>The interface's fades: clips from assets/ui played on a <see cref="CanvasGroup"/>, on real time.</summary>
 public static class UiFades

@@ -1,7 +1,7 @@
 using System.Numerics;
 using SandhollowDrillCamp.Engine;
 
-namespace SandhollowDrillCamp.Content;
+namespace SandhollowDrillCamp.Content.Ui;
 
 /// <summary>
 /// Where a control goes: a point of its parent (0,0 top left .. 1,1 bottom right) that is both anchor and pivot, an

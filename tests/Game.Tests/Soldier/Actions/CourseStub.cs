@@ -1,6 +1,7 @@
 using System.Numerics;
 using QelKit;
-using SandhollowDrillCamp.Content;
+using SandhollowDrillCamp.Content.Soldier;
+using SandhollowDrillCamp.Content.Ui;
 using SandhollowDrillCamp.Engine;
 using SandhollowDrillCamp.Soldier;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using SandhollowDrillCamp.Content;
+using SandhollowDrillCamp.Content.Soldier;
 using SandhollowDrillCamp.Engine;
 
 namespace SandhollowDrillCamp.Game.Tests.Soldier.Actions;
@@ -35,7 +35,7 @@ public class RagdollTests
         {
             var hip = body.Transform.FindDeep(side + "UpperLeg")!.Position;
             var knee = body.Transform.FindDeep(side + "LowerLeg")!.Position;
-            Assert.Equal(SandhollowDrillCamp.Content.SoldierRig.LegBone, Vector3.Distance(hip, knee), 1);
+            Assert.Equal(SandhollowDrillCamp.Content.Soldier.SoldierRig.LegBone, Vector3.Distance(hip, knee), 1);
         }
     }
 }
