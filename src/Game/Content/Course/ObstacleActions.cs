@@ -218,8 +218,8 @@ public static class ObstacleActions
     }
 
     /// <summary>
-    /// A trigger the size of part <paramref name="name"/> on the camera's layer: the part's own collider is off while
-    /// the soldier climbs over it, and the camera must not drop behind it then.
+    /// A trigger the size of the child <paramref name="name"/> on the camera's layer: the child's own collider is off
+    /// while the soldier climbs over it, and the camera must not drop behind it then.
     /// </summary>
     private static void CameraBlock(Transform t, string name)
     {

@@ -126,8 +126,8 @@ public static class ObstacleTemplates
     }
 
     /// <summary>
-    /// Marks every renderer static, so the course merges into a few meshes, but for the parts that move: the swinging
-    /// bag, the spinning medals, the swing's rope and the rope in the soldier's hand.
+    /// Marks every renderer static, so the course merges into a few meshes, except what moves: the swinging bag, the
+    /// spinning medals, the swing's rope and the rope in the soldier's hand.
     /// </summary>
     private static void MarkStill(Transform t)
     {
