@@ -49,17 +49,8 @@ public static class RangeScene
         flow.camera = standby.Object;
         yield return 0.8f;
 
-        var audio = new SceneObject("Audio");
-        var music = audio.AddComponent<AudioSource>();
-        music.Clip = GameSounds.BackgroundTune;
-        music.Loop = true;
-        music.Volume = 0.35f;
-        music.PlayOnWake = true;
-        var click = audio.AddComponent<AudioSource>();
-        click.Clip = GameSounds.Click;
-        var sound = audio.AddComponent<AudioController>();
-        sound.BackGroundMusic = music;
-        sound.clickAudio = click;
+        // Under the range's own loud rifle the tune sits lower than elsewhere.
+        SceneAudio.Add().BackGroundMusic!.Volume = 0.35f;
 
         RangeUi.Build(flow, timer, rig.Player.GetComponent<IronSights>()!, level, RangeLevels.All[level - 1], NewLevel.levelTime);
         if (LaunchOptions.Current.Autoplay)
