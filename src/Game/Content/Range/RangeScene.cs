@@ -1,7 +1,6 @@
 using System.Numerics;
 using QelKit;
 using SandhollowDrillCamp.Content.Bots;
-using SandhollowDrillCamp.Content.Sounds;
 using SandhollowDrillCamp.Engine;
 using SandhollowDrillCamp.Platform;
 using SandhollowDrillCamp.Shooting;
