@@ -1,6 +1,8 @@
 using SandhollowDrillCamp.Content;
-using SandhollowDrillCamp.Engine;
+using SandhollowDrillCamp.Engine.Hosting;
+using SandhollowDrillCamp.Engine.Inputs;
 using SandhollowDrillCamp.Engine.Raylib;
+using SandhollowDrillCamp.Engine.Scenes;
 using SandhollowDrillCamp.Flow;
 
 namespace SandhollowDrillCamp.RenderBench;

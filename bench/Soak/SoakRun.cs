@@ -2,7 +2,12 @@ using System.Globalization;
 using System.Numerics;
 using SandhollowDrillCamp.Content;
 using SandhollowDrillCamp.Content.Sounds;
-using SandhollowDrillCamp.Engine;
+using SandhollowDrillCamp.Engine.Hosting;
+using SandhollowDrillCamp.Engine.Inputs;
+using SandhollowDrillCamp.Engine.Scenes;
+using SandhollowDrillCamp.Engine.Services;
+using SandhollowDrillCamp.Engine.Time;
+using SandhollowDrillCamp.Engine.Ui;
 
 namespace SandhollowDrillCamp.Soak;
 

@@ -1,6 +1,7 @@
 using System.Text.Json;
+using SandhollowDrillCamp.Engine.Storage;
 
-namespace SandhollowDrillCamp.Engine;
+namespace SandhollowDrillCamp.Engine.Animation;
 
 public sealed partial class AnimationClip
 {

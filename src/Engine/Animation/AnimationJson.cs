@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace SandhollowDrillCamp.Engine;
+namespace SandhollowDrillCamp.Engine.Animation;
 
 /// <summary>Reading helpers for clip and controller files: every failure names the file and the field.</summary>
 internal readonly struct AnimationJson

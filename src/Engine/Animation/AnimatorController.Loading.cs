@@ -1,7 +1,8 @@
 using System.Numerics;
 using System.Text.Json;
+using SandhollowDrillCamp.Engine.Storage;
 
-namespace SandhollowDrillCamp.Engine;
+namespace SandhollowDrillCamp.Engine.Animation;
 
 public sealed partial class AnimatorController
 {

@@ -2,7 +2,7 @@ using System.Numerics;
 using Jitter2;
 using Jitter2.LinearMath;
 
-namespace SandhollowDrillCamp.Engine;
+namespace SandhollowDrillCamp.Engine.Physics;
 
 /// <summary>
 /// The physics simulation and its queries. It steps once per fixed step, single-threaded and solving contacts in a

@@ -1,4 +1,4 @@
-namespace SandhollowDrillCamp.Engine;
+namespace SandhollowDrillCamp.Engine.Rendering;
 
 /// <summary>Scene-wide look: the sky gradient, the light the sky and the ground bounce give, and distance fog.</summary>
 public static class RenderSettings

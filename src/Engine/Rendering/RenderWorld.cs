@@ -1,4 +1,6 @@
-namespace SandhollowDrillCamp.Engine;
+using SandhollowDrillCamp.Engine.Scenes;
+
+namespace SandhollowDrillCamp.Engine.Rendering;
 
 /// <summary>
 /// What there is to draw: the cameras, lights, renderers and emitters that are switched on. Components enter in their

@@ -1,4 +1,4 @@
-namespace SandhollowDrillCamp.Engine;
+namespace SandhollowDrillCamp.Engine.Scenes;
 
 /// <summary>An <see cref="EventList"/> whose calls take one argument; a call that throws is handled as there.</summary>
 public sealed class EventList<T>

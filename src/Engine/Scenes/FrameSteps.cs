@@ -1,4 +1,4 @@
-namespace SandhollowDrillCamp.Engine;
+namespace SandhollowDrillCamp.Engine.Scenes;
 
 /// <summary>
 /// The running behaviours, one slot list per step kind, in the order they were switched on.

@@ -1,4 +1,6 @@
-namespace SandhollowDrillCamp.Engine;
+using SandhollowDrillCamp.Engine.Time;
+
+namespace SandhollowDrillCamp.Engine.Scenes;
 
 /// <summary>
 /// The build list and the scene that is playing. Loads are asynchronous: one build stage per frame while the current

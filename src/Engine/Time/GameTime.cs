@@ -1,4 +1,4 @@
-namespace SandhollowDrillCamp.Engine;
+namespace SandhollowDrillCamp.Engine.Time;
 
 /// <summary>
 /// Frame and physics time. Game time (<see cref="Time"/>, <see cref="DeltaTime"/>) is scaled by <see cref="TimeScale"/>

@@ -1,7 +1,12 @@
 using System.Globalization;
 using QelKit;
 using SandhollowDrillCamp.Content;
-using SandhollowDrillCamp.Engine;
+using SandhollowDrillCamp.Engine.Inputs;
+using SandhollowDrillCamp.Engine.Scenes;
+using SandhollowDrillCamp.Engine.Services;
+using SandhollowDrillCamp.Engine.Storage;
+using SandhollowDrillCamp.Engine.Time;
+using SandhollowDrillCamp.Engine.Ui;
 using SandhollowDrillCamp.Flow;
 using SandhollowDrillCamp.Persistence;
 using SandhollowDrillCamp.Platform;

@@ -1,5 +1,7 @@
 using System.Globalization;
-using SandhollowDrillCamp.Engine;
+using SandhollowDrillCamp.Engine.Scenes;
+using SandhollowDrillCamp.Engine.Time;
+using SandhollowDrillCamp.Engine.Ui;
 
 namespace SandhollowDrillCamp.Shooting;
 

@@ -1,6 +1,10 @@
 using QelKit;
 using SandhollowDrillCamp.Content;
-using SandhollowDrillCamp.Engine;
+using SandhollowDrillCamp.Engine.Animation;
+using SandhollowDrillCamp.Engine.Rendering;
+using SandhollowDrillCamp.Engine.Scenes;
+using SandhollowDrillCamp.Engine.Storage;
+using SandhollowDrillCamp.Engine.Ui;
 using SandhollowDrillCamp.Game.Tests.Course;
 using SandhollowDrillCamp.Game.Tests.Menu;
 using SandhollowDrillCamp.Persistence;

@@ -1,6 +1,8 @@
 using System.Numerics;
 using SandhollowDrillCamp.Content.Showroom;
-using SandhollowDrillCamp.Engine;
+using SandhollowDrillCamp.Engine.Maths;
+using SandhollowDrillCamp.Engine.Rendering;
+using SandhollowDrillCamp.Engine.Scenes;
 
 namespace SandhollowDrillCamp.Content.Store;
 

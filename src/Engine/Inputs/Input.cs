@@ -1,6 +1,9 @@
 using System.Numerics;
+using SandhollowDrillCamp.Engine.Scenes;
+using SandhollowDrillCamp.Engine.Time;
+using SandhollowDrillCamp.Engine.Ui;
 
-namespace SandhollowDrillCamp.Engine;
+namespace SandhollowDrillCamp.Engine.Inputs;
 
 /// <summary>
 /// What the player is doing, polled once per frame (phase 1). Reads in a physics step see every press since the
