@@ -3,7 +3,6 @@ using QelKit;
 using SandhollowDrillCamp.Engine.Animation;
 using SandhollowDrillCamp.Engine.Scenes;
 using SandhollowDrillCamp.Engine.Storage;
-using SandhollowDrillCamp.Game.Tests.Course;
 using SandhollowDrillCamp.Persistence;
 
 namespace SandhollowDrillCamp.Game.Tests.Economy;

@@ -5,8 +5,6 @@ using SandhollowDrillCamp.Engine.Scenes;
 using SandhollowDrillCamp.Engine.Time;
 using SandhollowDrillCamp.Engine.Ui;
 using SandhollowDrillCamp.Flow;
-using SandhollowDrillCamp.Game.Tests.Course;
-using SandhollowDrillCamp.Game.Tests.Economy;
 
 namespace SandhollowDrillCamp.Game.Tests.Flow;
 
