@@ -12,7 +12,7 @@ public class DailyRewardTests
     private static string Stamp(DateTime when) => when.ToString("o", CultureInfo.InvariantCulture);
 
     [Fact]
-    public void TheFirstStartOffersItAndStoresTheDateAtOnceAndAClaimOpensOneLevel()
+    public void The_first_start_offers_it_and_stores_the_date_at_once_and_a_claim_opens_one_level()
     {
         var clock = new ManualClock(LateOnJanuary31);
         var run = new MenuRun(clock: clock);
@@ -35,7 +35,7 @@ public class DailyRewardTests
     }
 
     [Fact]
-    public void AClaimOverTheLevelChoosersOpensItsLevelOnTheGridAtOnce()
+    public void A_claim_over_the_level_choosers_opens_its_level_on_the_grid_at_once()
     {
         var run = new MenuRun(() =>
         {
@@ -62,7 +62,7 @@ public class DailyRewardTests
     [InlineData(16, true)]
     [InlineData(19, true)]
     [InlineData(20, false)]
-    public void ItIsNotOfferedAtFifteenOpenLevelsNorWithTheWholeCourseOpen(int unlocked, bool offered)
+    public void It_is_not_offered_at_fifteen_open_levels_nor_with_the_whole_course_open(int unlocked, bool offered)
     {
         var run = new MenuRun(() =>
         {
@@ -81,7 +81,7 @@ public class DailyRewardTests
     [InlineData("2026-01-02T09:00:00.0000000+00:00", false)]
     [InlineData("not a date", true)]
     [InlineData("", true)]
-    public void ADateToComeIsNotDueAndAnUnreadableOneIsDueAndRewrittenByTheClaim(string stored, bool offered)
+    public void A_date_to_come_is_not_due_and_an_unreadable_one_is_due_and_rewritten_by_the_claim(string stored, bool offered)
     {
         using var log = new LogRecorder(LogLevel.Warn);
         var run = new MenuRun(() => Preferences.SetString(PrefKeys.LastDateTime, stored));
@@ -99,6 +99,6 @@ public class DailyRewardTests
     [InlineData("2026-03-15T08:00:00", "2026-04-02T08:00:00", true)]
     [InlineData("2026-03-15T00:01:00", "2026-03-15T23:59:00", false)]
     [InlineData("2026-03-16T08:00:00", "2026-03-15T08:00:00", false)]
-    public void ARewardIsDueOnAnyLaterCalendarDay(string last, string now, bool due) =>
+    public void A_reward_is_due_on_any_later_calendar_day(string last, string now, bool due) =>
         Assert.Equal(due, DailyRewardNew.IsDue(DateTime.Parse(last, CultureInfo.InvariantCulture), DateTime.Parse(now, CultureInfo.InvariantCulture)));
 }

@@ -17,7 +17,7 @@ public class RewardedInterPanelTests
     private static bool Shows(string name) => SceneObject.Find(name) is { ActiveInHierarchy: true };
 
     [Fact]
-    public void TheNoticeCountsThreeTwoOneInGameTimeThenClosesAndStartsFromThreeAgain()
+    public void The_notice_counts_three_two_one_in_game_time_then_closes_and_starts_from_three_again()
     {
         var runner = Showroom();
         runner.Click("AdNoticeButton");
@@ -39,7 +39,7 @@ public class RewardedInterPanelTests
     }
 
     [Fact]
-    public void NoThanksClosesAtOnceAndTheNextOpeningCountsFromThree()
+    public void No_thanks_closes_at_once_and_the_next_opening_counts_from_three()
     {
         var runner = Showroom();
         runner.Click("AdNoticeButton");

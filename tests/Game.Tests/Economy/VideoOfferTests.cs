@@ -7,7 +7,7 @@ namespace SandhollowDrillCamp.Game.Tests.Economy;
 public class VideoOfferTests
 {
     [Fact]
-    public void EachRequestRunsOnlyItsOwnCancelOnce()
+    public void Each_request_runs_only_its_own_cancel_once()
     {
         var run = new CourseRun(ads: AdsMode.Never);
         var offer = run.Game.videoADHandler!;
@@ -26,7 +26,7 @@ public class VideoOfferTests
     }
 
     [Fact]
-    public void ARequestWithoutARewardActionClosesAfterTheVideo()
+    public void A_request_without_a_reward_action_closes_after_the_video()
     {
         var run = new CourseRun();
         var offer = run.Game.videoADHandler!;
@@ -44,7 +44,7 @@ public class VideoOfferTests
     }
 
     [Fact]
-    public void AVideoThatEndsAfterItsOfferIsGoneRewardsNothingAndTheAdsGoOn()
+    public void A_video_that_ends_after_its_offer_is_gone_rewards_nothing_and_the_ads_go_on()
     {
         var run = new CourseRun();
         var offer = run.Game.videoADHandler!;
@@ -67,7 +67,7 @@ public class VideoOfferTests
     [Theory]
     [InlineData(AdsMode.Always, true)]
     [InlineData(AdsMode.Never, false)]
-    public void TheSponsorBreakRunsFiveRealSecondsAndPaysOnceOnTheFrameAfter(AdsMode mode, bool available)
+    public void The_sponsor_break_runs_five_real_seconds_and_pays_once_on_the_frame_after(AdsMode mode, bool available)
     {
         var runner = new HeadlessRunner();
         var ads = AdsManagerWrapper.Instance;

@@ -11,7 +11,7 @@ public class CourseLevelTests
     [InlineData(21, 20)]
     [InlineData(-5, 1)]
     [InlineData(int.MinValue, 1)]
-    public void AStoredLevelOutsideTheCourseStartsTheNearestLevelWithAWarning(int stored, int expected)
+    public void A_stored_level_outside_the_course_starts_the_nearest_level_with_a_warning(int stored, int expected)
     {
         _ = new HeadlessRunner();
         Preferences.SetInt(PrefKeys.CurrentLevel, stored);
@@ -24,7 +24,7 @@ public class CourseLevelTests
     }
 
     [Fact]
-    public void TextOrNothingStoredStartsLevelOne()
+    public void Text_or_nothing_stored_starts_level_one()
     {
         _ = new HeadlessRunner();
         using var log = new LogRecorder(LogLevel.Warn);
@@ -39,7 +39,7 @@ public class CourseLevelTests
     }
 
     [Fact]
-    public void AValidLevelIsReadAsStoredWithoutAWarning()
+    public void A_valid_level_is_read_as_stored_without_a_warning()
     {
         _ = new HeadlessRunner();
         Preferences.SetInt(PrefKeys.CurrentLevel, 20);

@@ -10,7 +10,7 @@ namespace SandhollowDrillCamp.Game.Tests.Flow;
 public class LevelStartTests
 {
     [Fact]
-    public void ALaunchLevelIsStoredWithEveryLevelUpToItOpenAndItsTimeLimit()
+    public void A_launch_level_is_stored_with_every_level_up_to_it_open_and_its_time_limit()
     {
         _ = new HeadlessRunner();
         Preferences.SetInt(PrefKeys.UnlockLevel, 2);
@@ -36,7 +36,7 @@ public class LevelStartTests
     }
 
     [Fact]
-    public void TheMenuStartsTheCourseAtThePickedLevel()
+    public void The_menu_starts_the_course_at_the_picked_level()
     {
         var runner = new HeadlessRunner();
         LevelDataContainer.Shipped = LevelDataContainer.Load(LevelDataContainer.ShippedPath);
@@ -59,7 +59,7 @@ public class LevelStartTests
     }
 
     [Fact]
-    public void AStoredLevelOutsideTheCourseOpensTheNearestLevel()
+    public void A_stored_level_outside_the_course_opens_the_nearest_level()
     {
         var runner = new HeadlessRunner();
         Preferences.SetInt(PrefKeys.CurrentLevel, 21);

@@ -12,7 +12,7 @@ public class PersonalBestTests
     [InlineData(15f, 20f, false, 2)]
     [InlineData(15.1f, 20f, false, 1)]
     [InlineData(1f, 20f, true, 1)]
-    public void CourseStarsGoByTheTimeLeftAndAContinueEarnsOne(float seconds, float limit, bool continued, int stars) =>
+    public void Course_stars_go_by_the_time_left_and_a_continue_earns_one(float seconds, float limit, bool continued, int stars) =>
         Assert.Equal(stars, PersonalBests.TimeStars(seconds, limit, continued));
 
     [Theory]
@@ -21,7 +21,7 @@ public class PersonalBestTests
     [InlineData(5, 10, 2)]
     [InlineData(4, 10, 1)]
     [InlineData(0, 0, 3)]
-    public void RangeStarsAreTheLowerOfTimeAndAccuracyAndAWinWithoutAShotHasNoAccuracy(int hits, int shots, int stars)
+    public void Range_stars_are_the_lower_of_time_and_accuracy_and_a_win_without_a_shot_has_no_accuracy(int hits, int shots, int stars)
     {
         _ = new HeadlessRunner();
         var result = PersonalBests.RecordRange(1, 5f, 60f, hits, shots);
@@ -33,7 +33,7 @@ public class PersonalBestTests
     }
 
     [Fact]
-    public void ACourseBestIsKeptAcrossRunsAndOnlyEverImproved()
+    public void A_course_best_is_kept_across_runs_and_only_ever_improved()
     {
         var run = new CourseRun(level: 1, levelTime: 20f, emptyRows: true);
         var first = Finish(run, wait: 16f);
@@ -58,7 +58,7 @@ public class PersonalBestTests
     }
 
     [Fact]
-    public void ALevelFinishedAfterAContinueEarnsOneStar()
+    public void A_level_finished_after_a_continue_earns_one_star()
     {
         var run = new CourseRun(level: 1, levelTime: 1f, emptyRows: true);
         run.Click("OkButton");

@@ -15,7 +15,7 @@ public class KitTests
     }
 
     [Fact]
-    public void TheWalkerWalksSprintsCrouchesAndJumpsOnTheCapsule()
+    public void The_walker_walks_sprints_crouches_and_jumps_on_the_capsule()
     {
         var (run, player, walker) = Playing();
         var start = player.Position;
@@ -61,7 +61,7 @@ public class KitTests
     }
 
     [Fact]
-    public void ThePadsRightStickAndADragOnTheTouchLookAreaTurnTheView()
+    public void The_pads_right_stick_and_a_drag_on_the_touch_look_area_turn_the_view()
     {
         var (run, player, _) = Playing();
         run.Runner.Input.SetAxis("Look X", 1f);
@@ -87,7 +87,7 @@ public class KitTests
     }
 
     [Fact]
-    public void TheRifleFiresNoFasterThanItsRateAndTheTriggerAxisFiresToo()
+    public void The_rifle_fires_no_faster_than_its_rate_and_the_trigger_axis_fires_too()
     {
         var (run, _, _) = Playing();
         var rifle = SceneObject.FindObjectOfType<FpsRifle>()!;
@@ -106,7 +106,7 @@ public class KitTests
     }
 
     [Fact]
-    public void WalkedUpToAWallTheRifleLowersOutOfViewInsteadOfReachingThroughIt()
+    public void Walked_up_to_a_wall_the_rifle_lowers_out_of_view_instead_of_reaching_through_it()
     {
         var (run, _, _) = Playing();
         static float SightOnScreen() => Camera.Main!.WorldToScreenPoint(SceneObject.Find("FrontSightBase")!.Transform.Position).Y;
@@ -131,7 +131,7 @@ public class KitTests
     }
 
     [Fact]
-    public void APlayerWhoWalksOffIntoTheDesertMeetsTheCampsEdgeLongBeforeTheGroundsAndCanShootPastIt()
+    public void A_player_who_walks_off_into_the_desert_meets_the_camps_edge_long_before_the_grounds_and_can_shoot_past_it()
     {
         var (run, player, _) = Playing();
         run.Runner.Input.Hold(Key.S);
@@ -153,7 +153,7 @@ public class KitTests
     }
 
     [Fact]
-    public void TheViewSnapsToATeleportAndTheWorldShiftsBackWhenThePlayerStraysFar()
+    public void The_view_snaps_to_a_teleport_and_the_world_shifts_back_when_the_player_strays_far()
     {
         var run = new RangeRun(levelTime: 300f);
         run.Click("StartButton");

@@ -13,7 +13,7 @@ public class CameraControl2Tests
     [InlineData(-400f, -25f, 85f, -25f)]
     [InlineData(725f, -360f, 360f, 5f)]
     [InlineData(50f, -25f, 85f, 50f)]
-    public void ClampAngleTakesTheRemainderOver360ThenClamps(float angle, float min, float max, float expected) =>
+    public void ClampAngle_takes_the_remainder_over_360_then_clamps(float angle, float min, float max, float expected) =>
         Assert.Equal(expected, CameraControl2.ClampAngle(angle, min, max), 3);
 
     private static (RangeRun Run, CameraControl2 View, Transform Camera, Transform Player) Playing()
@@ -31,7 +31,7 @@ public class CameraControl2Tests
     }
 
     [Fact]
-    public void TheViewSitsAtEyeHeightTurnsWithTheMouseAndStandsStillWhilePaused()
+    public void The_view_sits_at_eye_height_turns_with_the_mouse_and_stands_still_while_paused()
     {
         var (run, _, camera, player) = Playing();
         Assert.InRange(camera.Position.Y - player.Position.Y, FpsWalker.StandEyeHeight - 0.04f, FpsWalker.StandEyeHeight + 0.04f);
@@ -53,7 +53,7 @@ public class CameraControl2Tests
     }
 
     [Fact]
-    public void ATapOfTheViewKeyOrbitsBehindThePlayerAndASecondTapPullsBackIntoFirstPerson()
+    public void A_tap_of_the_view_key_orbits_behind_the_player_and_a_second_tap_pulls_back_into_first_person()
     {
         var (run, view, camera, player) = Playing();
         Tap(run, FpsInput.CameraKey);
@@ -82,7 +82,7 @@ public class CameraControl2Tests
     [Theory]
     [InlineData(false, true)]
     [InlineData(true, false)]
-    public void TheToggleHonoursWhichViewsAreAllowed(bool allowThird, bool allowFirst)
+    public void The_toggle_honours_which_views_are_allowed(bool allowThird, bool allowFirst)
     {
         var (run, view, _, _) = Playing();
         view.allowThirdPerson = allowThird;
@@ -99,7 +99,7 @@ public class CameraControl2Tests
     [InlineData(SceneObject.Untagged, true)]
     [InlineData("Usable", false)]
     [InlineData("NoHitMark", false)]
-    public void AWallBehindPullsTheOrbitCameraInUnlessItIsMarkedSeeThrough(string tag, bool pulls)
+    public void A_wall_behind_pulls_the_orbit_camera_in_unless_it_is_marked_see_through(string tag, bool pulls)
     {
         var (run, view, _, player) = Playing();
         var wall = SceneObject.Create("Wall", player.Position + new Vector3(0f, 1.5f, -3f));
@@ -120,7 +120,7 @@ public class CameraControl2Tests
     }
 
     [Fact]
-    public void AShotKicksTheViewUpAndItSettlesBack()
+    public void A_shot_kicks_the_view_up_and_it_settles_back()
     {
         var (run, _, camera, _) = Playing();
         var before = camera.Forward.Y;

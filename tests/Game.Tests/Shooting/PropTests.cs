@@ -8,7 +8,7 @@ namespace SandhollowDrillCamp.Game.Tests.Shooting;
 public class PropTests
 {
     [Fact]
-    public void AParachuteDropsSlowlyUnderDragOnceItsBottleBreaks()
+    public void A_parachute_drops_slowly_under_drag_once_its_bottle_breaks()
     {
         var run = new RangeRun(level: 4, levelTime: 300f);
         run.Start();
@@ -32,7 +32,7 @@ public class PropTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void ADrumLetsGoWhenItsBottleBreaksFallsAfterASecondAndIsGoneFiveSecondsIn(bool sinking)
+    public void A_drum_lets_go_when_its_bottle_breaks_falls_after_a_second_and_is_gone_five_seconds_in(bool sinking)
     {
         var run = new RangeRun(level: 3, levelTime: 300f);
         run.Start();
@@ -58,7 +58,7 @@ public class PropTests
     }
 
     [Fact]
-    public void ASinkingDrumSettlesWithItsBottleStillAboveTheWaterSoTheLevelCanStillBeWon()
+    public void A_sinking_drum_settles_with_its_bottle_still_above_the_water_so_the_level_can_still_be_won()
     {
         var run = new RangeRun(level: 3, levelTime: 300f);
         run.Start();
@@ -78,7 +78,7 @@ public class PropTests
     [InlineData(1, 2, 1, 0)]
     [InlineData(3, 0, 0, 0)]
     [InlineData(3, -2, 0, 0)]
-    public void AWaveNeverReusesTheLastSpawnPointSoOnePointGivesOneParachuteAndThenNone(int points, int atOnce, int first, int later)
+    public void A_wave_never_reuses_the_last_spawn_point_so_one_point_gives_one_parachute_and_then_none(int points, int atOnce, int first, int later)
     {
         var run = new RangeRun(level: 4, levelTime: 300f);
         run.Start();
@@ -97,7 +97,7 @@ public class PropTests
     }
 
     [Fact]
-    public void WithNoBoxOpenAtOnceEveryDoorStaysShutAndOpenDoorsCloseAndHandOver()
+    public void With_no_box_open_at_once_every_door_stays_shut_and_open_doors_close_and_hand_over()
     {
         var runner = new HeadlessRunner();
         Box[] boxes = [];
@@ -142,7 +142,7 @@ public class PropTests
     }
 
     [Fact]
-    public void DronesComeOutOnTheirTimerAndTakeTheirUnshotBottlesWithThemWhenTheyGo()
+    public void Drones_come_out_on_their_timer_and_take_their_unshot_bottles_with_them_when_they_go()
     {
         var run = new RangeRun(level: 8, levelTime: 300f);
         run.Start();
@@ -160,7 +160,7 @@ public class PropTests
     }
 
     [Fact]
-    public void TyresRollOneDegreeAndRollersTwoDegreesAFrameButNotWhilePaused()
+    public void Tyres_roll_one_degree_and_rollers_two_degrees_a_frame_but_not_while_paused()
     {
         var run = new RangeRun(level: 7, levelTime: 300f);
         run.Start();

@@ -44,7 +44,7 @@ public class TargetTests
 
     [Theory]
     [MemberData(nameof(Impacts))]
-    public void ABottleBreaksOnAHardEnoughLandingButNeverOnBottlesWoodGlassOrDrums(string what, string tag, bool onRoot, float drop, bool breaks)
+    public void A_bottle_breaks_on_a_hard_enough_landing_but_never_on_bottles_wood_glass_or_drums(string what, string tag, bool onRoot, float drop, bool breaks)
     {
         var run = new RangeRun(levelTime: 300f);
         run.Start();
@@ -62,7 +62,7 @@ public class TargetTests
     }
 
     [Fact]
-    public void AShotBreaksTheBottleOnTheCrosshairAndTwoHitsInOneFrameCountOnce()
+    public void A_shot_breaks_the_bottle_on_the_crosshair_and_two_hits_in_one_frame_count_once()
     {
         var run = new RangeRun(levelTime: 300f);
         run.Start();
@@ -94,7 +94,7 @@ public class TargetTests
     }
 
     [Fact]
-    public void AShotMarksStillSceneryButNotADoorThatWillSwingAwayFromTheMark()
+    public void A_shot_marks_still_scenery_but_not_a_door_that_will_swing_away_from_the_mark()
     {
         var run = new RangeRun(level: 5, levelTime: 300f);
         run.Start();
@@ -108,7 +108,7 @@ public class TargetTests
     }
 
     [Fact]
-    public void TheKitsOwnLayersAreNeverHandedToTheTargets()
+    public void The_kits_own_layers_are_never_handed_to_the_targets()
     {
         var run = new RangeRun();
         run.Start();
@@ -124,7 +124,7 @@ public class TargetTests
     }
 
     [Fact]
-    public void ABottleThatIsAlsoAChargeBreaksCountsAndExplodesOnceAndTheChainSnapsOnEveryHit()
+    public void A_bottle_that_is_also_a_charge_breaks_counts_and_explodes_once_and_the_chain_snaps_on_every_hit()
     {
         var run = new RangeRun(levelTime: 300f);
         run.Start();

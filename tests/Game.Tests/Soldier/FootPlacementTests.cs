@@ -10,7 +10,7 @@ public class FootPlacementTests
     private const float Ease = 0.72f;
 
     [Fact]
-    public void OnFlatGroundBothTargetsLieAtRootHeightAndTheFeetKeepTheirAnimatedHeight()
+    public void On_flat_ground_both_targets_lie_at_root_height_and_the_feet_keep_their_animated_height()
     {
         var stand = new Stand();
         var animatedRight = stand.Bone(HumanBone.RightFoot).Position;
@@ -29,7 +29,7 @@ public class FootPlacementTests
     }
 
     [Fact]
-    public void OverAStepThePelvisAndTheLowerFootEaseDownByTheSameFractionEachPass()
+    public void Over_a_step_the_pelvis_and_the_lower_foot_ease_down_by_the_same_fraction_each_pass()
     {
         var stand = new Stand();
         stand.StepDownUnderTheLeftFoot(0.3f);
@@ -61,7 +61,7 @@ public class FootPlacementTests
     }
 
     [Fact]
-    public void TheVeryFirstPassOnlyRecordsThePelvisHeight()
+    public void The_very_first_pass_only_records_the_pelvis_height()
     {
         var stand = new Stand();
         stand.StepDownUnderTheLeftFoot(0.3f);
@@ -79,7 +79,7 @@ public class FootPlacementTests
     }
 
     [Fact]
-    public void WithNoGroundInReachTheTargetIsZeroThePelvisStaysAndThatFootKeepsItsAnimatedPosition()
+    public void With_no_ground_in_reach_the_target_is_zero_the_pelvis_stays_and_that_foot_keeps_its_animated_position()
     {
         var stand = new Stand();
         // 2.7 below the root is out of the ray's 2.64.
@@ -100,7 +100,7 @@ public class FootPlacementTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void OnASlopeTheFeetTurnToTheGroundOnlyWithTheRotationFeature(bool pro)
+    public void On_a_slope_the_feet_turn_to_the_ground_only_with_the_rotation_feature(bool pro)
     {
         var stand = new Stand();
         var animated = stand.Bone(HumanBone.LeftFoot).Rotation;
@@ -117,7 +117,7 @@ public class FootPlacementTests
     }
 
     [Fact]
-    public void WhileSwitchedOffNoRaysAreCastNoGoalsSetAndTheStoredHeightsStay()
+    public void While_switched_off_no_rays_are_cast_no_goals_set_and_the_stored_heights_stay()
     {
         var stand = new Stand();
         stand.StepDownUnderTheLeftFoot(0.3f);
@@ -145,7 +145,7 @@ public class FootPlacementTests
     }
 
     [Fact]
-    public void EnableIkLeavesFootPlacementAsItIs()
+    public void EnableIk_leaves_foot_placement_as_it_is()
     {
         var stand = new Stand();
         stand.Soldier.EnableIk();
@@ -154,7 +154,7 @@ public class FootPlacementTests
     }
 
     [Fact]
-    public void AJumpSwitchesFootPlacementOffUntilTheSoldierIsBackInLocomotion()
+    public void A_jump_switches_foot_placement_off_until_the_soldier_is_back_in_locomotion()
     {
         var stand = new Stand();
         stand.Soldier.GetComponent<Animator>()!.Speed = 1f;
@@ -177,7 +177,7 @@ public class FootPlacementTests
     }
 
     [Fact]
-    public void AfterDisableIkAJumpDoesNotBringFootPlacementBack()
+    public void After_DisableIk_a_jump_does_not_bring_foot_placement_back()
     {
         var stand = new Stand();
         stand.Soldier.GetComponent<Animator>()!.Speed = 1f;
@@ -191,7 +191,7 @@ public class FootPlacementTests
     }
 
     [Fact]
-    public void PlacingTheFeetOverAStepAllocatesNothing()
+    public void Placing_the_feet_over_a_step_allocates_nothing()
     {
         var stand = new Stand();
         stand.StepDownUnderTheLeftFoot(0.3f);

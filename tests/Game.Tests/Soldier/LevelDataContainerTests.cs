@@ -5,7 +5,7 @@ namespace SandhollowDrillCamp.Game.Tests.Soldier;
 public class LevelDataContainerTests
 {
     [Fact]
-    public void ShippedDataHoldsTwentyCourseLevelsOfGrowingLengthAndTenShootingLevels()
+    public void Shipped_data_holds_twenty_course_levels_of_growing_length_and_ten_shooting_levels()
     {
         var data = LevelDataContainer.Load(LevelDataContainer.ShippedPath);
 
@@ -40,7 +40,7 @@ public class LevelDataContainerTests
 
     [Theory]
     [MemberData(nameof(Malformed))]
-    public void MalformedDataNamesTheFileTheRecordAndTheField(string json, string expected)
+    public void Malformed_data_names_the_file_the_record_and_the_field(string json, string expected)
     {
         var error = Assert.Throws<LevelDataException>(() => LevelDataContainer.Parse(json, "assets/levels.json"));
 
@@ -49,7 +49,7 @@ public class LevelDataContainerTests
     }
 
     [Fact]
-    public void AMissingFileIsALevelDataError()
+    public void A_missing_file_is_a_level_data_error()
     {
         var error = Assert.Throws<LevelDataException>(() => LevelDataContainer.Load("/nonexistent/levels.json"));
         Assert.Contains("/nonexistent/levels.json", error.Message);

@@ -8,7 +8,7 @@ namespace SandhollowDrillCamp.Game.Tests.Soldier;
 public class LevelGeneratorTests
 {
     [Fact]
-    public void ObstaclesAreCentredInSlotsRunningTowardsNegativeX()
+    public void Obstacles_are_centred_in_slots_running_towards_negative_X()
     {
         var runner = new HeadlessRunner();
         var generator = Generator(new LevelData { obstacles = [2, 0], gap = 20f }, startX: 100f);
@@ -26,7 +26,7 @@ public class LevelGeneratorTests
     }
 
     [Fact]
-    public void AnEmptyLevelCreatesNothing()
+    public void An_empty_level_creates_nothing()
     {
         var runner = new HeadlessRunner();
         var generator = Generator(new LevelData(), startX: 0f);
@@ -39,7 +39,7 @@ public class LevelGeneratorTests
     }
 
     [Fact]
-    public void GeneratedLevelsGainAnObstacleEveryFiveLevelsUpToTheMaximum()
+    public void Generated_levels_gain_an_obstacle_every_five_levels_up_to_the_maximum()
     {
         _ = new HeadlessRunner();
         var generator = Generator(new LevelData(), startX: 0f);
@@ -62,7 +62,7 @@ public class LevelGeneratorTests
     }
 
     [Fact]
-    public void ARowTooShortStopsAfterTheDrawBoundAndNamesTheLevel()
+    public void A_row_too_short_stops_after_the_draw_bound_and_names_the_level()
     {
         _ = new HeadlessRunner();
         var generator = Generator(new LevelData(), startX: 0f);

@@ -8,7 +8,7 @@ namespace SandhollowDrillCamp.Game.Tests.Soldier;
 public class LocomotionTests
 {
     [Fact]
-    public void TheStickSumDrivesInputZAndItsSquaredLengthTheMagnitude()
+    public void The_stick_sum_drives_InputZ_and_its_squared_length_the_magnitude()
     {
         var (run, soldier) = Playing();
         Assert.Equal(TouchInput.GetAxis, FreeLookRig.GetInputAxis);
@@ -29,7 +29,7 @@ public class LocomotionTests
     }
 
     [Fact]
-    public void AtExactlyTheThresholdNeitherMagnitudeNorFacingChanges()
+    public void At_exactly_the_threshold_neither_magnitude_nor_facing_changes()
     {
         var (run, soldier) = Playing();
         soldier.allowPlayerRotation = 0.25f;
@@ -49,7 +49,7 @@ public class LocomotionTests
     [Theory]
     [InlineData(1f, true)]
     [InlineData(0f, false)]
-    public void TheSoldierTurnsTowardTheCameraRelativeStickUnlessTheTurnFactorIsZero(float rotationFactor, bool turns)
+    public void The_soldier_turns_toward_the_camera_relative_stick_unless_the_turn_factor_is_zero(float rotationFactor, bool turns)
     {
         var (run, soldier) = Playing();
         soldier.RotationFactor = rotationFactor;
@@ -66,7 +66,7 @@ public class LocomotionTests
     }
 
     [Fact]
-    public void CrouchHalvesTheCapsuleAndItsStandingShapeComesBackTheFrameAfterTheSecondPress()
+    public void Crouch_halves_the_capsule_and_its_standing_shape_comes_back_the_frame_after_the_second_press()
     {
         var (run, soldier) = Playing();
         var capsule = soldier.GetComponent<CharacterCapsule>()!;
@@ -96,7 +96,7 @@ public class LocomotionTests
     }
 
     [Fact]
-    public void SpaceWhileCrouchedStandsUpWithoutJumping()
+    public void Space_while_crouched_stands_up_without_jumping()
     {
         var (run, soldier) = Playing();
         Tap(run, Key.C);
@@ -110,7 +110,7 @@ public class LocomotionTests
     }
 
     [Fact]
-    public void StandingStillTheGroundedFlagAlternatesAndSpaceJumpsOnlyOnAGroundedStep()
+    public void Standing_still_the_grounded_flag_alternates_and_space_jumps_only_on_a_grounded_step()
     {
         var (run, soldier) = Playing();
         var seen = new List<bool>();
@@ -143,7 +143,7 @@ public class LocomotionTests
     }
 
     [Fact]
-    public void ADropOfMoreThanAUnitSetsFalling()
+    public void A_drop_of_more_than_a_unit_sets_falling()
     {
         var (run, soldier) = Playing();
         run.Runner.Step(5);
@@ -158,7 +158,7 @@ public class LocomotionTests
     [Theory]
     [InlineData(3, false)]
     [InlineData(17, true)]
-    public void BeforeAnOfferedObstacleTheStickIsHeldUnlessItIsALadder(int level, bool live)
+    public void Before_an_offered_obstacle_the_stick_is_held_unless_it_is_a_ladder(int level, bool live)
     {
         var run = new CourseRun(level: level);
         run.Click("OkButton");
@@ -176,7 +176,7 @@ public class LocomotionTests
     }
 
     [Fact]
-    public void VictoryPicksOneOfTwoKindsAndSetsTheTrigger()
+    public void Victory_picks_one_of_two_kinds_and_sets_the_trigger()
     {
         var (_, soldier) = Playing();
 

@@ -9,7 +9,7 @@ namespace SandhollowDrillCamp.Game.Tests.Soldier;
 public class MovementControllerTests
 {
     [Fact]
-    public void TheKeyboardSoldierTurnsTowardTheCameraRelativeAxesAndPlaysAtItsSpeed()
+    public void The_keyboard_soldier_turns_toward_the_camera_relative_axes_and_plays_at_its_speed()
     {
         var runner = new HeadlessRunner();
         var camera = SceneLook.AddCamera(new Vector3(0f, 2f, -5f), new Vector3(0f, 1f, 0f));

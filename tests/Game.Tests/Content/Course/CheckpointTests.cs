@@ -11,7 +11,7 @@ public class CheckpointTests
     [InlineData(3, true)]
     [InlineData(19, true)]
     [InlineData(20, false)]
-    public void RunningIntoTheCheckpointCelebratesThenCompletesByWayOfTheRatingOnOddLevelsFromThree(int level, bool rateUs)
+    public void Running_into_the_checkpoint_celebrates_then_completes_by_way_of_the_rating_on_odd_levels_from_three(int level, bool rateUs)
     {
         var run = new CourseRun(level: level, emptyRows: true);
         run.Click("OkButton");
@@ -37,7 +37,7 @@ public class CheckpointTests
     }
 
     [Fact]
-    public void OnlyThePlayerSetsOffTheCheckpoint()
+    public void Only_the_player_sets_off_the_checkpoint()
     {
         var run = new CourseRun(level: 2, emptyRows: true);
         run.Click("OkButton");

@@ -9,7 +9,7 @@ namespace SandhollowDrillCamp.Game.Tests.Content.Course;
 public class LevelFlowTests
 {
     [Fact]
-    public void TheObjectiveShowsWithTheClockFrozenUntilOk()
+    public void The_objective_shows_with_the_clock_frozen_until_OK()
     {
         var run = new CourseRun(level: 4, levelTime: 90f);
 
@@ -32,7 +32,7 @@ public class LevelFlowTests
     }
 
     [Fact]
-    public void EscapePausesPlayAndResumesFromPauseAndBriefingOnly()
+    public void Escape_pauses_play_and_resumes_from_pause_and_briefing_only()
     {
         var run = new CourseRun(levelTime: 90f);
         PressEscape(run);
@@ -80,7 +80,7 @@ public class LevelFlowTests
     }
 
     [Fact]
-    public void DecliningTheContinueOfferFailsTheLevelWithTheTimeOutNote()
+    public void Declining_the_continue_offer_fails_the_level_with_the_time_out_note()
     {
         var run = new CourseRun(levelTime: 3f);
         run.Click("OkButton");
@@ -101,7 +101,7 @@ public class LevelFlowTests
     }
 
     [Fact]
-    public void AWatchedVideoBuysExactlySixtySecondsAndNoSecondOffer()
+    public void A_watched_video_buys_exactly_sixty_seconds_and_no_second_offer()
     {
         var run = new CourseRun(levelTime: 2f);
         run.Click("OkButton");
@@ -127,7 +127,7 @@ public class LevelFlowTests
     }
 
     [Fact]
-    public void WithoutAVideoTheOfferSaysSoForASecondAndStaysOpen()
+    public void Without_a_video_the_offer_says_so_for_a_second_and_stays_open()
     {
         var run = new CourseRun(levelTime: 2f, ads: AdsMode.Never);
         run.Click("OkButton");
@@ -144,7 +144,7 @@ public class LevelFlowTests
     }
 
     [Fact]
-    public void CompletionAndFailureExcludeEachOther()
+    public void Completion_and_failure_exclude_each_other()
     {
         var run = new CourseRun(levelTime: 90f);
         run.Click("OkButton");
@@ -162,7 +162,7 @@ public class LevelFlowTests
     }
 
     [Fact]
-    public void TheCountdownCannotEndDuringTheCelebrationAndTheCompletePanelOpensTheNextLevel()
+    public void The_countdown_cannot_end_during_the_celebration_and_the_complete_panel_opens_the_next_level()
     {
         var run = new CourseRun(level: 2, levelTime: 3f);
         run.Click("OkButton");
@@ -187,7 +187,7 @@ public class LevelFlowTests
     [Theory]
     [InlineData(5, true)]
     [InlineData(20, false)]
-    public void NextReturnsToTheMenuOnTheChooserWithTheNewLevelCurrentUnlessTheLastLevelWasPlayed(int level, bool chooser)
+    public void Next_returns_to_the_menu_on_the_chooser_with_the_new_level_current_unless_the_last_level_was_played(int level, bool chooser)
     {
         var run = new CourseRun(level: level);
         run.Click("OkButton");
@@ -208,7 +208,7 @@ public class LevelFlowTests
     [Theory]
     [InlineData("PauseRestartButton", GameScenes.ForTesting)]
     [InlineData("PauseHomeButton", GameScenes.Menu)]
-    public void RestartAndHomeStopTheClockAndLeave(string button, string scene)
+    public void Restart_and_home_stop_the_clock_and_leave(string button, string scene)
     {
         var run = new CourseRun(levelTime: 3f);
         run.Click("OkButton");

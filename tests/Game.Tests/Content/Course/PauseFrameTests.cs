@@ -5,7 +5,7 @@ namespace SandhollowDrillCamp.Game.Tests.Content.Course;
 public class PauseFrameTests
 {
     [Fact]
-    public void PausingAndResumingByClickAndByEscapeNeverSplitsAFrame()
+    public void Pausing_and_resuming_by_click_and_by_escape_never_splits_a_frame()
     {
         var run = new CourseRun(levelTime: 90f);
         run.Click("OkButton");

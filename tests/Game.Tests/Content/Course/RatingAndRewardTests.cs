@@ -11,7 +11,7 @@ public class RatingAndRewardTests
     [InlineData(4, "https://play.google.com/store/apps/details?id=com.sandhollow.drillcamp")]
     [InlineData(3, "mailto:support@sandhollow.games?subject=")]
     [InlineData(1, "mailto:support@sandhollow.games?subject=")]
-    public void TheRateButtonFollowsTheStarsThenTheCelebrationAndThePaidCompletePanelFollow(int stars, string link)
+    public void The_rate_button_follows_the_stars_then_the_celebration_and_the_paid_complete_panel_follow(int stars, string link)
     {
         var run = new CourseRun(level: 3, emptyRows: true);
         Preferences.SetInt(PrefKeys.Coin, 100);
@@ -51,7 +51,7 @@ public class RatingAndRewardTests
     }
 
     [Fact]
-    public void BuildingTheCourseAndRestartingItPaysNothing()
+    public void Building_the_course_and_restarting_it_pays_nothing()
     {
         var run = new CourseRun(level: 2);
         run.Click("OkButton");

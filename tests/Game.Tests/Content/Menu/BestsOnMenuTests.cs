@@ -7,7 +7,7 @@ namespace SandhollowDrillCamp.Game.Tests.Content.Menu;
 public class BestsOnMenuTests
 {
     [Fact]
-    public void TheTilesShowEachFinishedLevelsStarsAndBestAndTheMenuTheirTotal()
+    public void The_tiles_show_each_finished_levels_stars_and_best_and_the_menu_their_total()
     {
         var run = new MenuRun(stored: () =>
         {

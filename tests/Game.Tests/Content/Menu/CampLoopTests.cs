@@ -7,7 +7,7 @@ namespace SandhollowDrillCamp.Game.Tests.Content.Menu;
 public class CampLoopTests
 {
     [Fact]
-    public void APlayerGoesFromTheMenuThroughTheStoreToALevelIsPaidAndComesBackToTheChooserThenHome()
+    public void A_player_goes_from_the_menu_through_the_store_to_a_level_is_paid_and_comes_back_to_the_chooser_then_home()
     {
         var run = new MenuRun(data: CourseRun.EmptyRows());
         run.ToLevels();

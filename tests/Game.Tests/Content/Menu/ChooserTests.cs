@@ -16,7 +16,7 @@ public class ChooserTests
     }
 
     [Fact]
-    public void AFreshInstallOpensLevelOneOfEveryModeAndHoldsItAsCurrent()
+    public void A_fresh_install_opens_level_one_of_every_mode_and_holds_it_as_current()
     {
         var run = new MenuRun();
         run.ToLevels();
@@ -34,7 +34,7 @@ public class ChooserTests
     }
 
     [Fact]
-    public void ALevelsFiguresSetItsCountdownAndTheRangeShowsItsOwnTime()
+    public void A_levels_figures_set_its_countdown_and_the_range_shows_its_own_time()
     {
         var data = LevelDataContainer.Load(LevelDataContainer.ShippedPath);
         data.levelCollection[2] = new SandhollowDrillCamp.Soldier.LevelData { obstacles = [0, 1, 2, 3, 4, 5, 6], gap = 5f };
@@ -59,7 +59,7 @@ public class ChooserTests
     [Theory]
     [InlineData(10, false)]
     [InlineData(11, true)]
-    public void TheCommandoTabStartsOnlyFromLevelEleven(int level, bool starts)
+    public void The_commando_tab_starts_only_from_level_eleven(int level, bool starts)
     {
         var run = new MenuRun(() => Store(level, level));
         run.ToLevels();
@@ -80,7 +80,7 @@ public class ChooserTests
     }
 
     [Fact]
-    public void TheCommandoNoticeDoesNotOutliveALeaveAndReturn()
+    public void The_commando_notice_does_not_outlive_a_leave_and_return()
     {
         var run = new MenuRun(() => Store(3, 3));
         run.ToLevels();
@@ -91,7 +91,7 @@ public class ChooserTests
     }
 
     [Fact]
-    public void BackFromAllLevelsTheGridShowsTheLevelThatStartPlays()
+    public void Back_from_all_levels_the_grid_shows_the_level_that_start_plays()
     {
         var run = new MenuRun(() => Store(15, 15));
         run.ToLevels();
@@ -108,7 +108,7 @@ public class ChooserTests
     }
 
     [Fact]
-    public void TheShootingTabStartsTheRangeAtThePickedLevelWithItsCountdown()
+    public void The_shooting_tab_starts_the_range_at_the_picked_level_with_its_countdown()
     {
         var run = new MenuRun(() => Preferences.SetInt(PrefKeys.UnlockLevelShooting, 3));
         run.ToLevels();
@@ -121,7 +121,7 @@ public class ChooserTests
     }
 
     [Fact]
-    public void AVideoOpensExactlyOneMoreLevelWhicheverLockedOneWasTapped()
+    public void A_video_opens_exactly_one_more_level_whichever_locked_one_was_tapped()
     {
         var run = new MenuRun(() => Store(1, 2));
         run.ToLevels();
@@ -141,7 +141,7 @@ public class ChooserTests
     }
 
     [Fact]
-    public void ARangeVideoNeverOpensPastItsTenthLevel()
+    public void A_range_video_never_opens_past_its_tenth_level()
     {
         var run = new MenuRun(() => Preferences.SetInt(PrefKeys.UnlockLevelShooting, 10));
         run.ToLevels();
@@ -157,7 +157,7 @@ public class ChooserTests
     [InlineData(0, 1)]
     [InlineData(99, 20)]
     [InlineData(null, 1)]
-    public void AStoredOpenCountOutsideTheGridIsMendedOnceAndShownSensibly(int? stored, int mended)
+    public void A_stored_open_count_outside_the_grid_is_mended_once_and_shown_sensibly(int? stored, int mended)
     {
         using var log = new LogRecorder(LogLevel.Warn);
         var run = new MenuRun(() =>
@@ -176,7 +176,7 @@ public class ChooserTests
     }
 
     [Fact]
-    public void ThePagedChooserTurnsWithinItsFivePagesAndStoresOnlyOpenLevels()
+    public void The_paged_chooser_turns_within_its_five_pages_and_stores_only_open_levels()
     {
         var run = new MenuRun(() => Store(3, 5));
         run.ToLevels();
@@ -218,7 +218,7 @@ public class ChooserTests
     [Theory]
     [InlineData(-4, 1, 1)]
     [InlineData(21, 20, 0)]
-    public void ThePagedChooserMendsAStoredOpenCountOutsideTheCourse(int stored, int mended, int warnings)
+    public void The_paged_chooser_mends_a_stored_open_count_outside_the_course(int stored, int mended, int warnings)
     {
         var run = new MenuRun(() =>
         {
@@ -235,7 +235,7 @@ public class ChooserTests
     }
 
     [Fact]
-    public void ThePagedBackdropLeansAfterThePointerNoFurtherThanFiveDegrees()
+    public void The_paged_backdrop_leans_after_the_pointer_no_further_than_five_degrees()
     {
         var run = new MenuRun();
         run.ToLevels();

@@ -13,7 +13,7 @@ public class KeysOnlyLoopTests
     [Theory]
     [InlineData(InputDevice.Keyboard)]
     [InlineData(InputDevice.Gamepad)]
-    public void APlayerWalksTheWholeLoopByKeysAlone(InputDevice device)
+    public void A_player_walks_the_whole_loop_by_keys_alone(InputDevice device)
     {
         var run = new MenuRun(stored: () => Preferences.SetInt(PrefKeys.UnlockLevel, 2), data: CourseRun.EmptyRows());
         var input = run.Runner.Input;

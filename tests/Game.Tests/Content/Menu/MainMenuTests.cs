@@ -6,7 +6,7 @@ namespace SandhollowDrillCamp.Game.Tests.Content.Menu;
 public class MainMenuTests
 {
     [Fact]
-    public void TheFirstLaunchSeedsSoundCoinsAndTheHomeScreenAndALaterOneKeepsWhatThePlayerChose()
+    public void The_first_launch_seeds_sound_coins_and_the_home_screen_and_a_later_one_keeps_what_the_player_chose()
     {
         var first = new MenuRun();
         Assert.True(first.Shows("MenuPanel"));
@@ -33,7 +33,7 @@ public class MainMenuTests
     [Theory]
     [InlineData(PrefKeys.IsMusicAuio, PrefKeys.IsSoundAuio, "MusicState", "SoundState")]
     [InlineData(PrefKeys.IsSoundAuio, PrefKeys.IsMusicAuio, "SoundState", "MusicState")]
-    public void WithOneAudioKeyStoredTheOtherIsNotSeededAndReadsOff(string present, string missing, string presentState, string missingState)
+    public void With_one_audio_key_stored_the_other_is_not_seeded_and_reads_off(string present, string missing, string presentState, string missingState)
     {
         var run = new MenuRun(() => Preferences.SetInt(present, 1));
         Assert.Equal(1, Preferences.GetInt(present));
@@ -44,7 +44,7 @@ public class MainMenuTests
     }
 
     [Fact]
-    public void SettingsReturnToTheScreenTheyWereOpenedFrom()
+    public void Settings_return_to_the_screen_they_were_opened_from()
     {
         var run = new MenuRun();
         run.Click("LaterButton", "SettingsButton", "SettingBackButton");
@@ -60,7 +60,7 @@ public class MainMenuTests
     }
 
     [Fact]
-    public void QuitAsksOnceWithTheClockStoppedAndNoGoesBackWhileYesQuits()
+    public void Quit_asks_once_with_the_clock_stopped_and_no_goes_back_while_yes_quits()
     {
         var run = new MenuRun();
         run.Click("LaterButton");
@@ -87,7 +87,7 @@ public class MainMenuTests
     }
 
     [Fact]
-    public void FreeCoinsPayExactlyAHundredForAWatchedVideoAndNothingWhenDeclined()
+    public void Free_coins_pay_exactly_a_hundred_for_a_watched_video_and_nothing_when_declined()
     {
         var run = new MenuRun();
         run.Click("LaterButton", "FreeCoinsButton");
@@ -113,7 +113,7 @@ public class MainMenuTests
     }
 
     [Fact]
-    public void RateMoreGamesAndPrivacyOpenTheirLinksAndShareOnlyClicks()
+    public void Rate_more_games_and_privacy_open_their_links_and_share_only_clicks()
     {
         var run = new MenuRun();
         run.Click("LaterButton", "RateUsButton", "MoreGamesButton", "PrivacyButton", "ShareButton");
@@ -127,7 +127,7 @@ public class MainMenuTests
     }
 
     [Fact]
-    public void TheBackKeyWalksBackFromTheChoosersToTheStoreAndTheMenuAndClosesTheStoreProps()
+    public void The_back_key_walks_back_from_the_choosers_to_the_store_and_the_menu_and_closes_the_store_props()
     {
         var run = new MenuRun();
         run.Back();
@@ -152,7 +152,7 @@ public class MainMenuTests
     }
 
     [Fact]
-    public void AStoreNoticeLeftUpWhenTheStoreIsLeftIsGoneOnReturn()
+    public void A_store_notice_left_up_when_the_store_is_left_is_gone_on_return()
     {
         var run = new MenuRun(() => Preferences.SetInt(PrefKeys.Coin, 1000));
         run.Back();

@@ -7,7 +7,7 @@ namespace SandhollowDrillCamp.Game.Tests.Content.Range;
 public class RangeBestTests
 {
     [Fact]
-    public void AWonRangeLevelKeepsItsTimeAndTheAccuracyOfItsShotsAndEarnsTheLowerOfTheirStars()
+    public void A_won_range_level_keeps_its_time_and_the_accuracy_of_its_shots_and_earns_the_lower_of_their_stars()
     {
         var run = new RangeRun(level: 1, levelTime: 80f, bot: true);
         var key = PersonalBests.BestAccuracyKey(PersonalBests.Range, 1);
@@ -33,7 +33,7 @@ public class RangeBestTests
     }
 
     [Fact]
-    public void ThePadsLeftTriggerRaisesTheIronSights()
+    public void The_pads_left_trigger_raises_the_iron_sights()
     {
         var run = new RangeRun(levelTime: 60f);
         run.Start();

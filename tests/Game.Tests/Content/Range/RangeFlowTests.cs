@@ -9,7 +9,7 @@ namespace SandhollowDrillCamp.Game.Tests.Content.Range;
 public class RangeFlowTests
 {
     [Fact]
-    public void TheBriefingWaitsForStartThenTheRigStandsAtTheLevelsFiringPointWithTheCountAndClock()
+    public void The_briefing_waits_for_start_then_the_rig_stands_at_the_levels_firing_point_with_the_count_and_clock()
     {
         var run = new RangeRun(level: 2, levelTime: 65f);
         Assert.True(run.Shows("DescriptionPanel"));
@@ -32,7 +32,7 @@ public class RangeFlowTests
     }
 
     [Fact]
-    public void TheClockShowsWholeSecondsRoundedUpAndFailsOnTheFirstFramePastTheLimit()
+    public void The_clock_shows_whole_seconds_rounded_up_and_fails_on_the_first_frame_past_the_limit()
     {
         var run = new RangeRun(levelTime: 65f);
         run.Click("StartButton");
@@ -55,7 +55,7 @@ public class RangeFlowTests
     }
 
     [Fact]
-    public void EveryBottleCountsOnceTheWinWaitsTwoSecondsHoldsThroughPauseAndOpensTheNextLevel()
+    public void Every_bottle_counts_once_the_win_waits_two_seconds_holds_through_pause_and_opens_the_next_level()
     {
         var run = new RangeRun(level: 1, levelTime: 80f, bot: true);
         Assert.True(run.Runner.StepUntil(() => run.TargetsLeft == "0", 60 * 60));
@@ -93,7 +93,7 @@ public class RangeFlowTests
 
     [Theory]
     [MemberData(nameof(Unlocks))]
-    public void AWinOpensOneMoreLevelUntilAllTenAreOpenThenHidesNext(int unlocked, int played, int after, bool next)
+    public void A_win_opens_one_more_level_until_all_ten_are_open_then_hides_next(int unlocked, int played, int after, bool next)
     {
         var run = new RangeRun(level: played, unlocked: unlocked);
         run.Start();
@@ -105,7 +105,7 @@ public class RangeFlowTests
     [Theory]
     [InlineData(3, 1)]
     [InlineData(10, 0)]
-    public void NextReturnsToTheMenuOnTheShootingChooserExceptAfterTheLastLevel(int level, int chooser)
+    public void Next_returns_to_the_menu_on_the_shooting_chooser_except_after_the_last_level(int level, int chooser)
     {
         var run = new RangeRun(level: level);
         run.Start();
@@ -119,7 +119,7 @@ public class RangeFlowTests
     }
 
     [Fact]
-    public void TheRangeIsReachedFromTheMenusShootingTabAndNextReturnsToItsChooser()
+    public void The_range_is_reached_from_the_menus_shooting_tab_and_next_returns_to_its_chooser()
     {
         var menu = new MenuRun(() => Preferences.SetInt(PrefKeys.UnlockLevelShooting, 1));
         menu.ToLevels();
@@ -139,7 +139,7 @@ public class RangeFlowTests
     [Theory]
     [InlineData(-0.5f, true)]
     [InlineData(0.3f, false)]
-    public void TheLastBottleJustBeforeTheClockRunsOutWinsAndJustAfterItCountsForNothing(float afterTimeUp, bool wins)
+    public void The_last_bottle_just_before_the_clock_runs_out_wins_and_just_after_it_counts_for_nothing(float afterTimeUp, bool wins)
     {
         var run = new RangeRun(level: 1, levelTime: 2f);
         run.Start();
@@ -159,7 +159,7 @@ public class RangeFlowTests
         FpsRifle.HitTargets(new RaycastHit(bottle.GetComponent<Collider>()!, bottle.Transform.Position, System.Numerics.Vector3.UnitY, 1f));
 
     [Fact]
-    public void RestartGivesAFreshLevelThatCanBeWonAndFailed()
+    public void Restart_gives_a_fresh_level_that_can_be_won_and_failed()
     {
         var run = new RangeRun(level: 1, levelTime: 80f, bot: true);
         Assert.True(run.Runner.StepUntil(() => run.TargetsLeft == "3", 60 * 60));
@@ -183,7 +183,7 @@ public class RangeFlowTests
     }
 
     [Fact]
-    public void EnterOrThePadsAAnswersThePanelThatIsUpWithItsMainButton()
+    public void Enter_or_the_pads_a_answers_the_panel_that_is_up_with_its_main_button()
     {
         var run = new RangeRun(levelTime: 2f);
         run.Runner.Input.Tap(Key.Enter);
@@ -200,7 +200,7 @@ public class RangeFlowTests
     }
 
     [Fact]
-    public void EscapePausesAndResumesWithTheClockFrozen()
+    public void Escape_pauses_and_resumes_with_the_clock_frozen()
     {
         var run = new RangeRun(levelTime: 65f);
         run.Start();
@@ -223,7 +223,7 @@ public class RangeFlowTests
     [InlineData(0, 1)]
     [InlineData(15, 10)]
     [InlineData(-3, 1)]
-    public void AStoredLevelOutsideOneToTenStartsTheNearestWithOneWarning(int stored, int played)
+    public void A_stored_level_outside_one_to_ten_starts_the_nearest_with_one_warning(int stored, int played)
     {
         using var log = new LogRecorder(LogLevel.Warn);
         var run = new RangeRun(level: played, stored: stored);
@@ -234,7 +234,7 @@ public class RangeFlowTests
     }
 
     [Fact]
-    public void AFreshStartSaysTheLevelIsNotSetYetAndTheLowestNumberPrintsAsItself()
+    public void A_fresh_start_says_the_level_is_not_set_yet_and_the_lowest_number_prints_as_itself()
     {
         _ = new HeadlessRunner();
         using var log = new LogRecorder(LogLevel.Warn);
@@ -249,7 +249,7 @@ public class RangeFlowTests
     }
 
     [Fact]
-    public void TheLookSensitivityIsStoredFromThePausePanelWithinItsBounds()
+    public void The_look_sensitivity_is_stored_from_the_pause_panel_within_its_bounds()
     {
         var run = new RangeRun();
         run.Start();

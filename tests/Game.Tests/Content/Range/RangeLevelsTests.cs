@@ -8,7 +8,7 @@ namespace SandhollowDrillCamp.Game.Tests.Content.Range;
 public class RangeLevelsTests
 {
     [Fact]
-    public void EachLevelsTotalIsItsBottlesPlusWhatItsWavesOrDronesAreStatedToBring()
+    public void Each_levels_total_is_its_bottles_plus_what_its_waves_or_drones_are_stated_to_bring()
     {
         var run = new RangeRun();
         Assert.Equal(NewLevel.LevelCount, run.Flow.levels.Length);
@@ -41,7 +41,7 @@ public class RangeLevelsTests
 
     [Theory]
     [MemberData(nameof(Levels))]
-    public void TheBotWinsEveryLevelWithinItsTimeThroughThePlayersInputAlone(int level)
+    public void The_bot_wins_every_level_within_its_time_through_the_players_input_alone(int level)
     {
         var limit = LevelDataContainer.Load(LevelDataContainer.ShippedPath).ShootingLevel(level).TimeLimit;
         var run = new RangeRun(level: level, levelTime: limit, bot: true);
@@ -51,7 +51,7 @@ public class RangeLevelsTests
     }
 
     [Fact]
-    public void TheLastLevelRunningWithEveryPropMovingAllocatesNothingBetweenSpawns()
+    public void The_last_level_running_with_every_prop_moving_allocates_nothing_between_spawns()
     {
         var run = new RangeRun(level: 10, levelTime: 170f);
         run.Start();
