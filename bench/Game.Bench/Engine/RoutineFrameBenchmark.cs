@@ -34,8 +34,6 @@ public sealed class RoutineFrameBenchmark : IFrameBenchmark
     {
         public const int Kinds = 5;
 
-        private int _resumes;
-
         protected override void OnStart()
         {
             StartRoutine(EveryFrame());
@@ -50,19 +48,13 @@ public sealed class RoutineFrameBenchmark : IFrameBenchmark
         private IEnumerator EveryFrame()
         {
             while (true)
-            {
-                _resumes++;
                 yield return null;
-            }
         }
 
         private IEnumerator Waiting(object wait)
         {
             while (true)
-            {
-                _resumes++;
                 yield return wait;
-            }
         }
     }
 }

@@ -1,8 +1,8 @@
 using System.Globalization;
 using System.Numerics;
-using SandhollowDrillCamp.Engine.Hosting;
 using SandhollowDrillCamp.Engine.Services;
 using SandhollowDrillCamp.Engine.Storage;
+using SandhollowDrillCamp.Engine.Ui;
 
 namespace SandhollowDrillCamp.Engine.Inputs;
 
@@ -88,8 +88,8 @@ public sealed class InputScript
                 input.Click(c.From);
                 break;
             case "click" when frame == c.First:
-                if (HeadlessUi.TryFindControl(c.Name!, out var control))
-                    input.Click(HeadlessUi.ScreenCentre(control));
+                if (ShownUi.TryFindControl(c.Name!, out var control))
+                    input.Click(ShownUi.ScreenCentre(control));
                 else
                     Log.Warn($"{_fileName} line {c.Line}: no control named '{c.Name}' is shown at frame {frame}; the click is skipped.");
                 break;

@@ -33,7 +33,7 @@ public class LogTests
     {
         if (!File.Exists("/dev/full"))
             return;
-        new HeadlessRunner();
+        _ = new HeadlessRunner();
         try
         {
             Log.OpenFile("/dev/full");

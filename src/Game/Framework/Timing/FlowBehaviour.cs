@@ -1,6 +1,6 @@
+using System.Diagnostics.CodeAnalysis;
 using SandhollowDrillCamp.Engine.Routines;
 using SandhollowDrillCamp.Engine.Scenes;
-
 
 namespace QelKit;
 
@@ -8,6 +8,8 @@ namespace QelKit;
 public sealed class FlowBehaviour
 {
     /// <summary>The builder most recently made by <see cref="Builder"/>.</summary>
+    [SuppressMessage("Usage", "CA2211:Non-constant fields should not be visible",
+        Justification = "Chained AfterWait calls add their steps to the builder made last.")]
     public static FlowBehaviour? instance;
 
     public readonly List<CoroutineSequence> sequences = [];
