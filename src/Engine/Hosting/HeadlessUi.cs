@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace SandhollowDrillCamp.Engine;
 
 /// <summary>
@@ -25,6 +27,8 @@ public static class HeadlessUi
     }
 
     /// <summary>The contents of every non-empty text drawn now and not faded out (world canvases included), bottom to top.</summary>
+    [SuppressMessage("Style", "IDE0060:Remove unused parameter",
+        Justification = "An extension so a test reads it off its run; the scene it reads is the engine's current one.")]
     public static List<string> VisibleTexts(this HeadlessRunner runner)
     {
         var texts = new List<string>();
@@ -37,6 +41,8 @@ public static class HeadlessUi
     }
 
     /// <summary>Whether a live object of this name sits on a switched-on canvas (a panel that is open, a shown button).</summary>
+    [SuppressMessage("Style", "IDE0060:Remove unused parameter",
+        Justification = "An extension so a test reads it off its run; the scene it reads is the engine's current one.")]
     public static bool IsShown(this HeadlessRunner runner, string name)
     {
         var obj = SceneObject.Find(name);
@@ -44,6 +50,8 @@ public static class HeadlessUi
     }
 
     /// <summary>The content of the text on the named object or its first shown descendant, or null when none is shown.</summary>
+    [SuppressMessage("Style", "IDE0060:Remove unused parameter",
+        Justification = "An extension so a test reads it off its run; the scene it reads is the engine's current one.")]
     public static string? TextOf(this HeadlessRunner runner, string name) =>
         SceneObject.Find(name)?.GetComponentInChildren<Text>()?.Content;
 }

@@ -24,7 +24,7 @@ public class DrawListTests
     [Fact]
     public void Static_changes_are_listed_once_each_until_taken_and_a_taken_list_stays_whole()
     {
-        new HeadlessRunner();
+        _ = new HeadlessRunner();
         DrawList.TracksStatics = true;
         try
         {
@@ -62,14 +62,14 @@ public class DrawListTests
     [Fact]
     public void Headless_nothing_is_listed_and_a_new_world_grows_the_epoch()
     {
-        new HeadlessRunner();
+        _ = new HeadlessRunner();
         var epoch = DrawList.Epoch;
         var wall = Renderer("wall", isStatic: true);
         wall.Transform.Position = Vector3.One;
         Assert.Empty(Names(DrawList.TakeStaticChanges()));
         Assert.True(DrawList.Contains(wall));
 
-        new HeadlessRunner();
+        _ = new HeadlessRunner();
         Assert.True(DrawList.Epoch > epoch);
         Assert.False(DrawList.Contains(wall));
         Assert.Equal(0, DrawList.Renderers.Length);

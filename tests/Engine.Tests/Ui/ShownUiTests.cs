@@ -7,7 +7,7 @@ public class ShownUiTests
     [Fact]
     public void A_name_finds_the_topmost_shown_control_and_nothing_once_it_is_hidden()
     {
-        new HeadlessRunner();
+        _ = new HeadlessRunner();
         var top = UiFixture.Button(UiFixture.Canvas("Dialog", sortOrder: 5), "Ok", new Vector2(640, 360));
         UiFixture.Button(UiFixture.Canvas("Hud"), "Ok", new Vector2(100, 100));
         var hidden = UiFixture.Button(UiFixture.Canvas("Hud"), "Back", new Vector2(100, 100));

@@ -80,7 +80,7 @@ public class AudioControllerTests
     [Fact]
     public void Missing_sources_name_the_field()
     {
-        new HeadlessRunner();
+        _ = new HeadlessRunner();
         var obj = new SceneObject("Audio");
         obj.SetActive(false);
         var controller = obj.AddComponent<AudioController>();

@@ -68,7 +68,7 @@ public class LoggerTests
     [InlineData(false)]
     public void Settings_switch_the_logger_when_they_wake(bool isActive)
     {
-        new HeadlessRunner();
+        _ = new HeadlessRunner();
         Logger.IsActivated = !isActive;
         NewSettings(isActive);
         Assert.Equal(isActive, Logger.IsActivated);

@@ -54,7 +54,7 @@ public class NotificationHandlerTests
     [Fact]
     public void Call_without_a_notice_in_the_scene_is_reported_not_thrown()
     {
-        new HeadlessRunner();
+        _ = new HeadlessRunner();
         var log = new LogRecorder(LogLevel.Error);
         using (log)
             NotificationHandler.Call("Hello");

@@ -9,7 +9,7 @@ public class RelayTests
     [Fact]
     public void Trigger_relay_passes_each_contact_to_the_newest_listener_of_its_slot()
     {
-        new HeadlessRunner();
+        _ = new HeadlessRunner();
         var checkpoint = new SceneObject("checkpoint").AddComponent<BoxCollider>();
         checkpoint.IsTrigger = true;
         var player = new SceneObject("player").AddComponent<SphereCollider>();
@@ -29,7 +29,7 @@ public class RelayTests
     [Fact]
     public void Collision_relay_passes_the_collision_record_per_slot()
     {
-        new HeadlessRunner();
+        _ = new HeadlessRunner();
         var wall = new SceneObject("wall").AddComponent<BoxCollider>();
         var ball = new SceneObject("ball").AddComponent<SphereCollider>();
         var hit = new Collision(ball, Vector3.One, Vector3.UnitY, Vector3.Zero);

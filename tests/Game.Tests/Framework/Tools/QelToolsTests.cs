@@ -158,7 +158,7 @@ public class QelToolsTests
     [Fact]
     public void Nearest_point_and_sorting_by_distance()
     {
-        new HeadlessRunner();
+        _ = new HeadlessRunner();
         var me = SceneObject.Create("me", new Vector3(0f, 0f, 0f)).Transform;
         var far = SceneObject.Create("far", new Vector3(9f, 0f, 0f)).Transform;
         var near = SceneObject.Create("near", new Vector3(0f, 0f, -2f)).Transform;
@@ -172,7 +172,7 @@ public class QelToolsTests
     [Fact]
     public void Position_editing_by_axis()
     {
-        new HeadlessRunner();
+        _ = new HeadlessRunner();
         var t = SceneObject.Create("t", new Vector3(1f, 2f, 3f)).Transform;
         QelTools.SetPosition(t, 9f, Axis.y);
         Assert.Equal(new Vector3(1f, 9f, 3f), t.Position);
@@ -186,7 +186,7 @@ public class QelToolsTests
     [Fact]
     public void Pose_snapshot_restores_world_and_local_placement()
     {
-        new HeadlessRunner();
+        _ = new HeadlessRunner();
         var parent = SceneObject.Create("parent", new Vector3(10f, 0f, 0f), Rotations.Euler(0f, 90f, 0f)).Transform;
         var child = SceneObject.Create("child", new Vector3(10f, 1f, 5f), Rotations.Euler(0f, 120f, 0f), parent).Transform;
         var world = QelTools.GetTransformValues(child);
@@ -212,7 +212,7 @@ public class QelToolsTests
     [Fact]
     public void Boundary_is_strict_and_the_view_cone_is_around_forward()
     {
-        new HeadlessRunner();
+        _ = new HeadlessRunner();
         Assert.True(QelTools.IsExistInBoundary(Vector3.Zero, 4f, 2f, new Vector3(1.9f, 50f, -0.9f)));
         Assert.False(QelTools.IsExistInBoundary(Vector3.Zero, 4f, 2f, new Vector3(2f, 0f, 0f)));
         Assert.False(QelTools.IsExistInBoundary(Vector3.Zero, 4f, 2f, new Vector3(0f, 0f, -1f)));
@@ -303,7 +303,7 @@ public class QelToolsTests
     [Fact]
     public void DrawCrossMark_draws_three_centred_lines_along_the_transform()
     {
-        new HeadlessRunner();
+        _ = new HeadlessRunner();
         var t = SceneObject.Create("t", Vector3.Zero, Rotations.Euler(0f, 90f, 0f)).Transform;
         QelTools.DrawCrossMark(new Vector3(0f, 1f, 0f), t, Color.White, 2f);
 
