@@ -1,4 +1,5 @@
 using System.Text.Json;
+using SandhollowDrillCamp.Engine.Storage;
 
 namespace SandhollowDrillCamp.Engine.Animation;
 
@@ -8,6 +9,19 @@ internal readonly struct AnimationJson
     private readonly string _source;
 
     public AnimationJson(string source) => _source = source;
+
+    /// <summary>The text of a clip or controller file; one that cannot be read is bad data, named by its path.</summary>
+    public static string ReadFile(string path)
+    {
+        try
+        {
+            return FileReader.ReadAllText(path, FileReader.DataLimit);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new InvalidDataException($"{path}: cannot be read: {e.Message}", e);
+        }
+    }
 
     public JsonDocument Parse(string json)
     {
