@@ -81,6 +81,5 @@ internal static class RenderWorld
         MovedStatics.Clear();
         Epoch++;
         RenderSettings.Reset();
-        DebugDraw.Clear();
     }
 }
