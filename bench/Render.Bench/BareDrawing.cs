@@ -165,7 +165,7 @@ internal sealed unsafe class BareDrawing : IDisposable
         _groups.Clear();
         _square = new Vector2(float.MaxValue);
         var parts = new Dictionary<(Engine.Material, bool), List<Vector3>>();
-        foreach (var r in RenderWorld.Renderers)
+        foreach (var r in DrawList.Renderers)
         {
             if (!StaticBatches.Takes(r))
                 continue;
@@ -191,8 +191,8 @@ internal sealed unsafe class BareDrawing : IDisposable
     {
         foreach (var g in _groups)
             g.Count = 0;
-        var renderers = RenderWorld.Renderers;
-        for (var i = 0; i < renderers.Count; i++)
+        var renderers = DrawList.Renderers;
+        for (var i = 0; i < renderers.Length; i++)
         {
             var r = renderers[i];
             if (r.Mesh == null || r.Material == null || StaticBatches.Takes(r))

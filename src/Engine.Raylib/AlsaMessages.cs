@@ -15,7 +15,8 @@ internal static unsafe partial class AlsaMessages
             return;
         try
         {
-            SetErrorHandler(&Ignore);
+            // Refused, the library goes on printing its own lines; nothing worse follows.
+            _ = SetErrorHandler(&Ignore);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {

@@ -60,7 +60,7 @@ public static partial class DisplayCheck
         if (display == IntPtr.Zero)
             return;
         lock (XLock)
-            XCloseDisplay(display);
+            _ = XCloseDisplay(display);
     }
 
     /// <summary>
@@ -100,7 +100,7 @@ public static partial class DisplayCheck
             var display = XOpenDisplay(null);
             if (display == IntPtr.Zero)
                 return false;
-            XCloseDisplay(display);
+            _ = XCloseDisplay(display);
             return true;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
@@ -115,6 +115,7 @@ public static partial class DisplayCheck
     [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
     private static partial int XQueryExtension(IntPtr display, string name, out int majorOpcode, out int firstEvent, out int firstError);
 
+    // Xlib's close reports nothing: its result is always zero, so callers drop it.
     [LibraryImport("libX11.so.6")]
     private static partial int XCloseDisplay(IntPtr display);
 }

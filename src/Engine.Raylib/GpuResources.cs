@@ -72,8 +72,8 @@ internal sealed unsafe class GpuResources : IDisposable
     {
         _usedMeshes.Clear();
         _usedTextures.Clear();
-        var renderers = RenderWorld.Renderers;
-        for (var i = 0; i < renderers.Count; i++)
+        var renderers = DrawList.Renderers;
+        for (var i = 0; i < renderers.Length; i++)
         {
             if (renderers[i].Mesh is { } mesh)
                 _usedMeshes.Add(mesh);

@@ -31,12 +31,12 @@ internal sealed partial class Renderer
 
     private void DrawParticles()
     {
-        var emitters = RenderWorld.Emitters;
-        if (emitters.Count == 0)
+        var emitters = DrawList.Emitters;
+        if (emitters.Length == 0)
             return;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
-        for (var e = 0; e < emitters.Count; e++)
+        for (var e = 0; e < emitters.Length; e++)
         {
             var emitter = emitters[e];
             var particles = emitter.Particles;

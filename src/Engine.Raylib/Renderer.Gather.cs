@@ -26,8 +26,8 @@ internal sealed partial class Renderer
         long casters = 17;
         _casterRects.Clear();
         var eye = camera.Transform.Position;
-        var renderers = RenderWorld.Renderers;
-        for (var i = 0; i < renderers.Count; i++)
+        var renderers = DrawList.Renderers;
+        for (var i = 0; i < renderers.Length; i++)
         {
             var r = renderers[i];
             if (r.Mesh == null || r.Material == null || StaticBatches.Takes(r))

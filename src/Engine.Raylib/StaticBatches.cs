@@ -28,7 +28,7 @@ internal sealed class StaticBatches : IDisposable
     private readonly List<Vector3> _vertices = [];
     private int _epoch = -1;
 
-    public StaticBatches() => RenderWorld.TracksStatics = true;
+    public StaticBatches() => DrawList.TracksStatics = true;
 
     /// <summary>Batches sorted by material, so that runs of one material set its uniforms once.</summary>
     public IReadOnlyList<Batch> Batches => _batches;
@@ -39,23 +39,14 @@ internal sealed class StaticBatches : IDisposable
     /// <summary>Brings the merged meshes up to date with the static renderers that are switched on.</summary>
     public void Update()
     {
-        if (_epoch != RenderWorld.Epoch)
+        var changes = DrawList.TakeStaticChanges();
+        if (_epoch != DrawList.Epoch)
             Restart();
-        var changes = RenderWorld.StaticChanges;
-        for (var i = 0; i < changes.Count; i++)
+        else
         {
-            changes[i].StaticChangeListed = false;
-            Place(changes[i]);
-        }
-        changes.Clear();
-        var moved = RenderWorld.MovedStatics;
-        for (var i = 0; i < moved.Count; i++)
-        {
-            moved[i].MoveReported = false;
-            if (moved[i].Object.GetComponent<MeshRenderer>() is { } r && _memberOf.ContainsKey(r))
+            foreach (var r in changes)
                 Place(r);
         }
-        moved.Clear();
         var rebuilt = false;
         for (var i = _batches.Count - 1; i >= 0; i--)
         {
@@ -82,15 +73,14 @@ internal sealed class StaticBatches : IDisposable
     /// <summary>A new world: every old batch goes, and every static renderer switched on now is placed afresh.</summary>
     private void Restart()
     {
-        _epoch = RenderWorld.Epoch;
+        _epoch = DrawList.Epoch;
         foreach (var batch in _batches)
             Unload(batch);
         _batches.Clear();
         _byKey.Clear();
         _memberOf.Clear();
-        var renderers = RenderWorld.Renderers;
-        for (var i = 0; i < renderers.Count; i++)
-            Place(renderers[i]);
+        foreach (var r in DrawList.Renderers)
+            Place(r);
     }
 
     /// <summary>Takes the renderer out of the batch it was in, and into the one it belongs in now, if any.</summary>
@@ -101,7 +91,7 @@ internal sealed class StaticBatches : IDisposable
             old.Members.Remove(r);
             old.Dirty = true;
         }
-        if (r.WorldIndex < 0 || !Takes(r))
+        if (!DrawList.Contains(r) || !Takes(r))
             return;
         var centre = Vector3.Transform((r.Mesh!.BoundsMin + r.Mesh.BoundsMax) * 0.5f, r.Transform.LocalToWorld);
         // Squares centred on the origin, where scenes are built around, so no seam runs down the middle of one.
@@ -178,7 +168,7 @@ internal sealed class StaticBatches : IDisposable
         foreach (var batch in _batches)
             Unload(batch);
         _batches.Clear();
-        RenderWorld.TracksStatics = false;
+        DrawList.TracksStatics = false;
     }
 
     internal readonly record struct BatchKey(Material Material, bool CastShadows, int CellX, int CellZ);

@@ -15,7 +15,7 @@ public class WorldConversionTests
     [Fact]
     public void Model_matrix_in_library_layout_takes_converted_local_points_to_converted_world_points()
     {
-        new HeadlessRunner();
+        _ = new HeadlessRunner();
         var obj = SceneObject.Create("o", new Vector3(3, -1, 7), Rotations.Euler(20, 130, -15));
         obj.Transform.LocalScale = new Vector3(1, 2, 0.5f);
         var model = WorldConversion.Model(obj.Transform.LocalToWorld);

@@ -20,15 +20,15 @@ public sealed class BehaviourFrameBenchmark : IFrameBenchmark
     {
         _runner = new HeadlessRunner();
         for (var i = 0; i < Count; i++)
-            new SceneObject($"drifter {i}").AddComponent<Drifter>();
+            new SceneObject($"ticker {i}").AddComponent<Ticker>();
     }
 
     public void Step() => _runner!.Step();
 
-    private sealed class Drifter : Behaviour
+    private sealed class Ticker : Behaviour
     {
-        private float _travelled;
-
-        protected override void OnUpdate() => _travelled += GameTime.DeltaTime;
+        protected override void OnUpdate()
+        {
+        }
     }
 }

@@ -10,7 +10,7 @@ public class PreferenceReadBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        new HeadlessRunner();
+        _ = new HeadlessRunner();
         for (var i = 0; i < 50; i++)
         {
             Preferences.SetInt($"Level{i}Stars", i);

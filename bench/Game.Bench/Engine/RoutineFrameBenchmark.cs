@@ -31,8 +31,6 @@ public sealed class RoutineFrameBenchmark : IFrameBenchmark
     {
         public const int Kinds = 5;
 
-        private int _resumes;
-
         protected override void OnStart()
         {
             StartRoutine(EveryFrame());
@@ -47,19 +45,13 @@ public sealed class RoutineFrameBenchmark : IFrameBenchmark
         private IEnumerator EveryFrame()
         {
             while (true)
-            {
-                _resumes++;
                 yield return null;
-            }
         }
 
         private IEnumerator Waiting(object wait)
         {
             while (true)
-            {
-                _resumes++;
                 yield return wait;
-            }
         }
     }
 }

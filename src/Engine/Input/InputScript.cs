@@ -85,8 +85,8 @@ public sealed class InputScript
                 input.Click(c.From);
                 break;
             case "click" when frame == c.First:
-                if (HeadlessUi.TryFindControl(c.Name!, out var control))
-                    input.Click(HeadlessUi.ScreenCentre(control));
+                if (ShownUi.TryFindControl(c.Name!, out var control))
+                    input.Click(ShownUi.ScreenCentre(control));
                 else
                     Log.Warn($"{_fileName} line {c.Line}: no control named '{c.Name}' is shown at frame {frame}; the click is skipped.");
                 break;

@@ -46,18 +46,17 @@ public sealed class MeshRenderer : Behaviour
             if (_isStatic == value)
                 return;
             _isStatic = value;
-            if (value)
-                Transform.ReportsMoves = true;
+            Transform.StaticRenderer = value ? this : null;
             if (IsActiveAndEnabled)
                 RenderWorld.StaticChanged(this);
         }
     }
 
-    /// <summary>Where this renderer sits in <see cref="RenderWorld.Renderers"/>, or -1.</summary>
+    /// <summary>Where this renderer sits in <see cref="DrawList.Renderers"/>, or -1.</summary>
     [field: NonSerialized]
     internal int WorldIndex { get; set; } = -1;
 
-    /// <summary>Set while listed on <see cref="RenderWorld.StaticChanges"/>.</summary>
+    /// <summary>Set while listed as a static change, so it is listed once.</summary>
     [field: NonSerialized]
     internal bool StaticChangeListed { get; set; }
 
@@ -65,7 +64,7 @@ public sealed class MeshRenderer : Behaviour
     {
         RenderWorld.Add(this);
         if (_isStatic)
-            Transform.ReportsMoves = true;
+            Transform.StaticRenderer = this;
         ReportStatic();
     }
 

@@ -1,9 +1,12 @@
+using System.Runtime.InteropServices;
+
 namespace SandhollowDrillCamp.Engine;
 
 /// <summary>
 /// What there is to draw: the cameras, lights, renderers and emitters that are switched on. Components enter in their
 /// enable step and leave in their disable step, so visibility follows the active flag. Renderers leave by swapping
-/// with the last, so unloading a large scene costs each renderer the same.
+/// with the last, so unloading a large scene costs each renderer the same. Backends read it through
+/// <see cref="DrawList"/>.
 /// </summary>
 internal static class RenderWorld
 {
@@ -12,18 +15,12 @@ internal static class RenderWorld
     internal static readonly List<MeshRenderer> Renderers = [];
     internal static readonly List<ParticleEmitter> Emitters = [];
 
-    /// <summary>
-    /// Renderers whose place in the merged static geometry may have changed (switched on or off, marked or unmarked
-    /// static, a new mesh, material or shadow setting), each listed once until the backend takes them.
-    /// </summary>
-    internal static readonly List<MeshRenderer> StaticChanges = [];
-
-    /// <summary>Transforms carrying static renderers that moved after all, each listed once until the backend takes them.</summary>
-    internal static readonly List<Transform> MovedStatics = [];
+    // Two lists take turns, so what the backend was handed stays whole while new changes are listed.
+    private static List<MeshRenderer> _staticChanges = [];
+    private static List<MeshRenderer> _takenChanges = [];
 
     /// <summary>
-    /// Whether a backend merges static renderers and so takes <see cref="StaticChanges"/> and <see cref="MovedStatics"/>;
-    /// without one (headless) nothing is listed.
+    /// Whether a backend merges static renderers and so takes their changes; without one (headless) nothing is listed.
     /// </summary>
     internal static bool TracksStatics { get; set; }
 
@@ -48,21 +45,28 @@ internal static class RenderWorld
         renderer.WorldIndex = -1;
     }
 
-    /// <summary>Lists a renderer on <see cref="StaticChanges"/> (once).</summary>
+    /// <summary>
+    /// Lists a renderer whose place in the merged static geometry may have changed (switched on or off, marked or
+    /// unmarked static, a new mesh, material or shadow setting, moved after all), once until the backend takes it.
+    /// </summary>
     internal static void StaticChanged(MeshRenderer renderer)
     {
         if (!TracksStatics || renderer.StaticChangeListed)
             return;
         renderer.StaticChangeListed = true;
-        StaticChanges.Add(renderer);
+        _staticChanges.Add(renderer);
     }
 
-    internal static void ReportMove(Transform transform)
+    /// <summary>The renderers listed since the last take; valid until the next take.</summary>
+    internal static ReadOnlySpan<MeshRenderer> TakeStaticChanges()
     {
-        if (!TracksStatics || transform.MoveReported)
-            return;
-        transform.MoveReported = true;
-        MovedStatics.Add(transform);
+        var taken = _staticChanges;
+        foreach (var r in taken)
+            r.StaticChangeListed = false;
+        _takenChanges.Clear();
+        _staticChanges = _takenChanges;
+        _takenChanges = taken;
+        return CollectionsMarshal.AsSpan(taken);
     }
 
     internal static void Reset()
@@ -73,12 +77,10 @@ internal static class RenderWorld
             r.WorldIndex = -1;
         Renderers.Clear();
         Emitters.Clear();
-        foreach (var r in StaticChanges)
+        foreach (var r in _staticChanges)
             r.StaticChangeListed = false;
-        StaticChanges.Clear();
-        foreach (var t in MovedStatics)
-            t.MoveReported = false;
-        MovedStatics.Clear();
+        _staticChanges.Clear();
+        _takenChanges.Clear();
         Epoch++;
         RenderSettings.Reset();
     }

@@ -47,11 +47,8 @@ public sealed class Transform
     /// <summary>Whether this transform's changes count in <see cref="CountedMoves"/>.</summary>
     internal bool CountsMoves { get; set; }
 
-    /// <summary>Whether a change of pose puts this transform on <see cref="RenderWorld.MovedStatics"/> (it carries static drawing).</summary>
-    internal bool ReportsMoves { get; set; }
-
-    /// <summary>Set while this transform waits on <see cref="RenderWorld.MovedStatics"/>, so it is listed once.</summary>
-    internal bool MoveReported { get; set; }
+    /// <summary>The static renderer on this transform, if any: a change of pose lists it as a static change.</summary>
+    internal MeshRenderer? StaticRenderer { get; set; }
 
     public int ChildCount => _children.Count;
 
@@ -311,8 +308,8 @@ public sealed class Transform
         Version++;
         if (CountsMoves)
             CountedMoves++;
-        if (ReportsMoves)
-            RenderWorld.ReportMove(this);
+        if (StaticRenderer != null)
+            RenderWorld.StaticChanged(StaticRenderer);
         if (_dirty)
             return;
         _dirty = true;

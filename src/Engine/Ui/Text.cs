@@ -8,9 +8,6 @@ public sealed class Text : UiElement
 {
     public Text() => BlocksPointer = false;
 
-    /// <summary>The drawing backend's laid-out lines, kept between frames.</summary>
-    [NonSerialized] internal object? DrawCache;
-
     public string Content { get; set; } = "";
 
     /// <summary>Glyph height in canvas units.</summary>

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using System.Numerics;
 using Qel_Logger;
@@ -27,6 +28,8 @@ public sealed class AnimStoreUIHandler : SingletonScene<AnimStoreUIHandler>
     public const string OwnedStatus = "OWNED\nTAP ITS TILE TO CHOOSE IT\nFOR THE FINISH";
 
     /// <summary>What to do when a previewed animation has ended; the preview model's state hook calls it.</summary>
+    [SuppressMessage("Usage", "CA2211:Non-constant fields should not be visible",
+        Justification = "The preview model's state hook holds no reference to the store and calls back through this one slot.")]
     public static Action? animationEnd;
 
     public Transform? categoriesPanel;

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using System.Numerics;
 using Qel_Logger;
@@ -25,6 +26,8 @@ public sealed class GameController : SingletonScene<GameController>
     public const float ContinueSeconds = 60f;
 
     public SceneObject? GamePlayPanel;
+    [SuppressMessage("Usage", "CA2211:Non-constant fields should not be visible",
+        Justification = "The level choosers write the next course level's time limit here before the course scene exists.")]
     public static float LevelTime = 120f;
     public SceneObject? PausePanel;
     public SceneObject? tutorialArrow;
@@ -40,6 +43,8 @@ public sealed class GameController : SingletonScene<GameController>
     public bool testMode;
     public int levelId;
     public Text? levelIdText;
+    [SuppressMessage("Usage", "CA2211:Non-constant fields should not be visible",
+        Justification = "The mode chosen on the menu, read by scenes loaded after it; it outlives every scene.")]
     public static ModeType type;
     internal AnimatorOverrideController? overrideController;
     public LevelController levelController = new();
@@ -50,6 +55,8 @@ public sealed class GameController : SingletonScene<GameController>
     private SceneLoad? ALLOperation;
     private int panelIndex;
     public Text? levelfailedText;
+    [SuppressMessage("Usage", "CA2211:Non-constant fields should not be visible",
+        Justification = "Obstacles and the soldier set the reason before they fail the level; ShowLevelFailed shows it.")]
     public static string levelFailedNote = "sss";
 
     /// <summary>Shows the run's time, best and stars on the complete panel.</summary>

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using QelKit;
 using SandhollowDrillCamp.Content;
@@ -17,6 +18,8 @@ public sealed class NewLevel : Behaviour
 {
     public const int LevelCount = 10;
 
+    [SuppressMessage("Usage", "CA2211:Non-constant fields should not be visible",
+        Justification = "Targets and the countdown reach the range's level controller through this registry.")]
     public static NewLevel? instance;
     public SceneObject? FPSMain;
     public SceneObject? player;
@@ -48,6 +51,8 @@ public sealed class NewLevel : Behaviour
     private Timer? timer;
 
     /// <summary>Seconds allowed for the range level about to start; the level chooser sets it.</summary>
+    [SuppressMessage("Usage", "CA2211:Non-constant fields should not be visible",
+        Justification = "The shooting chooser writes the next range level's time limit here before the range scene exists.")]
     public static float levelTime = 100f;
 
     /// <summary>The zero-based level being played.</summary>

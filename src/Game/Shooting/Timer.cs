@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using SandhollowDrillCamp.Engine;
 
@@ -16,7 +17,11 @@ public sealed class Timer : Behaviour
     private float currentTime;
     private float remainingTime;
     public float LevelTime;
+    [SuppressMessage("Style", "IDE0052:Remove unread private member",
+        Justification = "The countdown's minute and second split, kept with its other state (a copy carries it); the text is cached by whole seconds.")]
     private int seconds2;
+    [SuppressMessage("Style", "IDE0052:Remove unread private member",
+        Justification = "The countdown's minute and second split, kept with its other state (a copy carries it); the text is cached by whole seconds.")]
     private int min2;
 
     [NonSerialized] private int _shown = int.MinValue;

@@ -12,7 +12,7 @@ public class InverseKinematicsTests
     [InlineData(0f, 0.2f, 0f)]
     public void Limb_solver_puts_the_end_on_a_reachable_goal_and_keeps_bone_lengths(float x, float y, float z)
     {
-        new HeadlessRunner();
+        _ = new HeadlessRunner();
         var (root, skeleton) = Figure();
         var upper = skeleton.Find("LeftUpperLeg")!;
         var lower = skeleton.Find("LeftLowerLeg")!;
@@ -29,7 +29,7 @@ public class InverseKinematicsTests
     [Fact]
     public void Limb_solver_stretches_toward_a_goal_out_of_reach()
     {
-        new HeadlessRunner();
+        _ = new HeadlessRunner();
         var (root, skeleton) = Figure();
         var upper = skeleton.Find("RightUpperLeg")!;
         var foot = skeleton.Find("RightFoot")!;

@@ -38,7 +38,7 @@ public class TargetMatchingTests
     public void Position_weights_close_only_the_weighted_axes()
     {
         var runner = new HeadlessRunner(0.1f);
-        var (root, skeleton) = Figure();
+        var (root, _) = Figure();
         var animator = Animate(root, Controller("""{ "layers": [ { "name": "Base Layer", "states": [ { "name": "climb", "motion": "Climb" } ] } ] }""", Climb));
         animator.ApplyRootMotion = false;
         runner.Step();

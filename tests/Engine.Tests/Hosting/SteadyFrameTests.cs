@@ -10,9 +10,9 @@ public class SteadyFrameTests
         private readonly WaitSeconds _gameTime = new(0.05f);
         private readonly WaitRealSeconds _realTime = new(0.03f);
         private WaitUntil? _condition;
-        private float _moved;
-
         public int Resumes { get; private set; }
+
+        public int PhysicsAndLateSteps { get; private set; }
 
         protected internal override void OnStart()
         {
@@ -25,11 +25,11 @@ public class SteadyFrameTests
             StartRoutine(Nested());
         }
 
-        protected internal override void OnPhysicsStep() => _moved += GameTime.DeltaTime;
+        protected internal override void OnPhysicsStep() => PhysicsAndLateSteps++;
 
         protected internal override void OnUpdate() => Transform.LocalPosition += new System.Numerics.Vector3(GameTime.DeltaTime, 0, 0);
 
-        protected internal override void OnLateUpdate() => _moved -= GameTime.DeltaTime;
+        protected internal override void OnLateUpdate() => PhysicsAndLateSteps++;
 
         private static bool EveryOtherFrame() => GameTime.FrameCount % 2 == 0;
 
@@ -69,6 +69,7 @@ public class SteadyFrameTests
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.True(hosts[0].Resumes > 100);
+        Assert.True(hosts[0].PhysicsAndLateSteps > 100);
         Assert.Equal(0, allocated);
     }
 }

@@ -43,7 +43,7 @@ public class BadInputTests
     [Fact]
     public void Mesh_filled_in_place_with_a_bad_index_is_reported_when_it_goes_live_and_stays_empty()
     {
-        new HeadlessRunner();
+        _ = new HeadlessRunner();
         using (var log = new LogRecorder(LogLevel.Error))
         {
             var errors = log.Lines;

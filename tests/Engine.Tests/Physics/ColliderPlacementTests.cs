@@ -8,7 +8,7 @@ public class ColliderPlacementTests
     [Fact]
     public void Size_scale_and_centre_place_the_shape_where_queries_find_it()
     {
-        new HeadlessRunner();
+        _ = new HeadlessRunner();
         var box = Box("Box", new Vector3(0f, 0f, 5f), Vector3.One);
         box.Transform.LocalScale = new Vector3(1f, 1f, 4f);
         box.Center = new Vector3(0f, 0f, 0.5f);

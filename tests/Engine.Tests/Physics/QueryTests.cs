@@ -31,7 +31,7 @@ public class QueryTests
     [MemberData(nameof(Rays))]
     public void Ray_finds_the_closest_collider_the_mask_and_trigger_flag_allow(int mask, bool triggers, float maxDistance, string? expected)
     {
-        new HeadlessRunner();
+        _ = new HeadlessRunner();
         Row();
 
         var found = PhysicsWorld.Raycast(Vector3.Zero, new Vector3(0f, 0f, 2f), out var hit, maxDistance, mask, triggers);
@@ -49,7 +49,7 @@ public class QueryTests
     [Fact]
     public void RaycastAll_lists_every_hit_nearest_first_and_clears_old_results()
     {
-        new HeadlessRunner();
+        _ = new HeadlessRunner();
         Row();
         var results = new List<RaycastHit> { default };
 
@@ -63,7 +63,7 @@ public class QueryTests
     [Fact]
     public void SphereCast_stops_where_the_sphere_touches_and_reports_the_surface()
     {
-        new HeadlessRunner();
+        _ = new HeadlessRunner();
         Row();
 
         Assert.True(PhysicsWorld.SphereCast(new Vector3(0.3f, 0f, 0f), 0.5f, Vector3.UnitZ, out var hit));
@@ -85,7 +85,7 @@ public class QueryTests
     [Fact]
     public void OverlapSphere_lists_each_touching_collider_once_honouring_mask_and_triggers()
     {
-        new HeadlessRunner();
+        _ = new HeadlessRunner();
         Row();
         var results = new List<Collider>();
 
@@ -101,7 +101,7 @@ public class QueryTests
     [Fact]
     public void Queries_see_mesh_triangles_from_their_front_and_colliders_at_once_after_their_object_moved()
     {
-        new HeadlessRunner();
+        _ = new HeadlessRunner();
         var ground = new SceneObject("Ground");
         var mesh = ground.AddComponent<MeshCollider>();
         mesh.SetTriangles([new(-5f, 0f, -5f), new(-5f, 0f, 5f), new(5f, 0f, 5f), new(5f, 0f, -5f)], [0, 1, 2, 0, 2, 3]);
@@ -139,7 +139,7 @@ public class QueryTests
     [Fact]
     public void Bad_query_input_is_refused_and_empty_input_finds_nothing()
     {
-        new HeadlessRunner();
+        _ = new HeadlessRunner();
         Row();
         var nan = new Vector3(float.NaN, 0f, 0f);
 

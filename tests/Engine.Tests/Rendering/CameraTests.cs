@@ -29,7 +29,7 @@ public class CameraTests
     [InlineData(100, 650)]
     public void ScreenPointToRay_and_WorldToScreenPoint_agree(float x, float y)
     {
-        new HeadlessRunner();
+        _ = new HeadlessRunner();
         var cam = SceneObject.Create("cam", new Vector3(2, 3, -10), Rotations.Euler(15, 30, 0)).AddComponent<Camera>();
         var ray = cam.ScreenPointToRay(new Vector2(x, y));
         Assert.Equal(1f, ray.Direction.Length(), 4);
@@ -42,7 +42,7 @@ public class CameraTests
     [Fact]
     public void Screen_centre_looks_forward_and_up_on_screen_is_up_in_the_world()
     {
-        new HeadlessRunner();
+        _ = new HeadlessRunner();
         var cam = new SceneObject("cam").AddComponent<Camera>();
         var centre = cam.ScreenPointToRay(new Vector2(640, 360));
         Assert.True(Vector3.Distance(Vector3.UnitZ, centre.Direction) < 1e-4f);

@@ -7,7 +7,7 @@ public class MeshRendererTests
     [Fact]
     public void Copies_of_a_template_share_its_mesh_material_and_texture()
     {
-        new HeadlessRunner();
+        _ = new HeadlessRunner();
         var template = new SceneObject("crate");
         var r = template.AddComponent<MeshRenderer>();
         r.Mesh = Mesh.Box(1, 1, 1);

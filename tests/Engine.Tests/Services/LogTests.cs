@@ -31,7 +31,7 @@ public class LogTests
     {
         if (!File.Exists("/dev/full"))
             return;
-        new HeadlessRunner();
+        _ = new HeadlessRunner();
         try
         {
             Log.OpenFile("/dev/full");

@@ -18,7 +18,7 @@ public class PreferencesTests
         Preferences.SetInt("Gone", 1);
         Preferences.DeleteKey("Gone");
 
-        new HeadlessRunner(dataFolder: first.DataFolder);
+        _ = new HeadlessRunner(dataFolder: first.DataFolder);
 
         Assert.Equal(-7, Preferences.GetInt("Coin"));
         Assert.Equal("2026-12-22 10:00 \"quoted\" ünïcode", Preferences.GetString("LastDateTime"));
@@ -30,16 +30,16 @@ public class PreferencesTests
         Assert.Equal(0, Preferences.GetInt("Absent"));
 
         Preferences.DeleteAll();
-        new HeadlessRunner(dataFolder: first.DataFolder);
+        _ = new HeadlessRunner(dataFolder: first.DataFolder);
         Assert.False(Preferences.HasKey("Coin"));
     }
 
     [Fact]
     public void Each_runner_starts_from_an_empty_store()
     {
-        new HeadlessRunner();
+        _ = new HeadlessRunner();
         Preferences.SetInt("Coin", 100);
-        new HeadlessRunner();
+        _ = new HeadlessRunner();
         Assert.False(Preferences.HasKey("Coin"));
     }
 
@@ -98,7 +98,7 @@ public class PreferencesTests
 
         // The store works on: the next write makes a good file again.
         Preferences.SetInt("Coin", 5);
-        new HeadlessRunner(dataFolder: folder);
+        _ = new HeadlessRunner(dataFolder: folder);
         Assert.Equal(5, Preferences.GetInt("Coin"));
     }
 
@@ -108,7 +108,7 @@ public class PreferencesTests
         var folder = new HeadlessRunner().DataFolder;
         Directory.CreateDirectory(folder);
         File.WriteAllText(Path.Combine(folder, Preferences.FileName), "{\"Coin\": 7}", new System.Text.UTF8Encoding(true));
-        new HeadlessRunner(dataFolder: folder);
+        _ = new HeadlessRunner(dataFolder: folder);
         Assert.Equal(7, Preferences.GetInt("Coin"));
     }
 
@@ -124,7 +124,7 @@ public class PreferencesTests
         File.WriteAllBytes(Path.Combine(folder, Preferences.FileName), bytes);
 
         using var log = new LogRecorder(LogLevel.Warn);
-        new HeadlessRunner(dataFolder: folder);
+        _ = new HeadlessRunner(dataFolder: folder);
 
         Assert.Equal(3, Preferences.GetInt("CurrentLevel"));
         Assert.Equal(100, Preferences.GetInt("Big"));
@@ -141,7 +141,7 @@ public class PreferencesTests
 
         // The good keys are written back as they are read.
         Preferences.SetInt("Coin", 9);
-        new HeadlessRunner(dataFolder: folder);
+        _ = new HeadlessRunner(dataFolder: folder);
         Assert.Equal(9, Preferences.GetInt("Coin"));
         Assert.Equal(3, Preferences.GetInt("CurrentLevel"));
         Assert.Single(log.Lines, w => w.Contains("key 'Coin'"));
@@ -176,7 +176,7 @@ public class PreferencesTests
         var before = kind == "oversized" ? File.ReadAllBytes(path) : null;
 
         using var log = new LogRecorder(LogLevel.Warn);
-        new HeadlessRunner(dataFolder: folder);
+        _ = new HeadlessRunner(dataFolder: folder);
         Preferences.SetInt("Coin", 7);
 
         Assert.Equal(7, Preferences.GetInt("Coin"));
@@ -199,7 +199,7 @@ public class PreferencesTests
         File.WriteAllText(Path.Combine(folder, "saveFile.77.tmp"), "");
         File.WriteAllText(Path.Combine(folder, "notes.tmp"), "");
 
-        new HeadlessRunner(dataFolder: folder);
+        _ = new HeadlessRunner(dataFolder: folder);
 
         Assert.Equal(5, Preferences.GetInt("Coin"));
         Assert.Equal(["notes.tmp", Preferences.FileName], Directory.GetFiles(folder).Select(Path.GetFileName).Order());
@@ -229,7 +229,7 @@ public class PreferencesTests
         File.Delete(runner.DataFolder);
         Directory.Move(moved, runner.DataFolder);
         Preferences.SetInt("Other", 3);
-        new HeadlessRunner(dataFolder: runner.DataFolder);
+        _ = new HeadlessRunner(dataFolder: runner.DataFolder);
         Assert.Equal(2, Preferences.GetInt("Coin"));
         Assert.Equal("b", Preferences.GetString("Name"));
         Assert.Single(log.Lines);

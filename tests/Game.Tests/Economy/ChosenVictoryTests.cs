@@ -1,7 +1,6 @@
 using System.Numerics;
 using QelKit;
 using SandhollowDrillCamp.Engine;
-using SandhollowDrillCamp.Game.Tests.Course;
 using SandhollowDrillCamp.Persistence;
 
 namespace SandhollowDrillCamp.Game.Tests.Economy;

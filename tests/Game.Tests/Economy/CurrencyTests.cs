@@ -30,7 +30,7 @@ public class CurrencyTests
     }
 
     [Fact]
-    public void AManagerCreatedOnFirstAccessKeepsCoinsInTheStoreUnderTheirName()
+    public void A_manager_created_on_first_access_keeps_coins_in_the_store_under_their_name()
     {
         _ = new HeadlessRunner();
         var coins = CurrencyManager.Instance;
@@ -50,7 +50,7 @@ public class CurrencyTests
     }
 
     [Fact]
-    public void UnknownNamesAndIdsRaiseWhereAValueIsNeededAndAreIgnoredWhereNot()
+    public void Unknown_names_and_ids_raise_where_a_value_is_needed_and_are_ignored_where_not()
     {
         _ = new HeadlessRunner();
         var coins = CurrencyManager.Instance;
@@ -71,7 +71,7 @@ public class CurrencyTests
     }
 
     [Fact]
-    public void SameNamedEntriesShareOneValueAndNameLookupsFindTheFirst()
+    public void Same_named_entries_share_one_value_and_name_lookups_find_the_first()
     {
         _ = new HeadlessRunner();
         var coins = SceneManagerWith("Gem", "Coin", "Coin");
@@ -91,7 +91,7 @@ public class CurrencyTests
     }
 
     [Fact]
-    public void ListenersRunInOrderInsideEveryWriteEvenOfTheSameValue()
+    public void Listeners_run_in_order_inside_every_write_even_of_the_same_value()
     {
         _ = new HeadlessRunner();
         var coins = CurrencyManager.Instance;
@@ -109,7 +109,7 @@ public class CurrencyTests
     }
 
     [Fact]
-    public void ACoinTextShowsTheCurrentValueAtEachEnableWithoutWaitingForAChange()
+    public void A_coin_text_shows_the_current_value_at_each_enable_without_waiting_for_a_change()
     {
         _ = new HeadlessRunner();
         CurrencyManager.Instance.SetValue("Coin", -5);
@@ -126,7 +126,7 @@ public class CurrencyTests
     }
 
     [Fact]
-    public void ABindingSwitchedOffAndOnAgainOrRemovedGetsEachLaterChangeOnceOrNotAtAll()
+    public void A_binding_switched_off_and_on_again_or_removed_gets_each_later_change_once_or_not_at_all()
     {
         var runner = new HeadlessRunner();
         var binding = new SceneObject("Counter").AddComponent<CountingBinding>();

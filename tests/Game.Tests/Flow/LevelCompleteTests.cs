@@ -27,7 +27,7 @@ public class LevelCompleteTests
     [Theory]
     [InlineData(LevelComplete.SceneType.Training, PrefKeys.CurrentLevel, PrefKeys.CurrentLevelShooting)]
     [InlineData(LevelComplete.SceneType.Shooting, PrefKeys.CurrentLevelShooting, PrefKeys.CurrentLevel)]
-    public void EachShowingPaysItsModesLevelTimesAHundredPlusAFreshBonusOfHalfToAll(LevelComplete.SceneType type, string levelKey, string otherKey)
+    public void Each_showing_pays_its_modes_level_times_a_hundred_plus_a_fresh_bonus_of_half_to_all(LevelComplete.SceneType type, string levelKey, string otherKey)
     {
         _ = new HeadlessRunner();
         Preferences.SetInt(levelKey, 3);
@@ -56,7 +56,7 @@ public class LevelCompleteTests
     [InlineData(1, 100, 50, 99)]
     [InlineData(0, 0, 0, 0)]
     [InlineData(20, 2000, 1000, 1999)]
-    public void TheBonusRangeFollowsTheLevelAndLevelZeroPaysNothing(int stored, int level, int least, int most)
+    public void The_bonus_range_follows_the_level_and_level_zero_pays_nothing(int stored, int level, int least, int most)
     {
         var runner = new HeadlessRunner();
         Preferences.SetInt(PrefKeys.CurrentLevel, stored);

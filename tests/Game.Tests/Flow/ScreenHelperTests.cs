@@ -2,8 +2,6 @@ using QelKit;
 using SandhollowDrillCamp.Content.Ui;
 using SandhollowDrillCamp.Engine;
 using SandhollowDrillCamp.Flow;
-using SandhollowDrillCamp.Game.Tests.Course;
-using SandhollowDrillCamp.Game.Tests.Economy;
 
 namespace SandhollowDrillCamp.Game.Tests.Flow;
 

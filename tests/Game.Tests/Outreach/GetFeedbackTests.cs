@@ -13,11 +13,11 @@ public class GetFeedbackTests
     [InlineData("AZaz09-._~*()", "AZaz09-._~*()")]
     [InlineData("caf\u00e9 \u2713", "caf%c3%a9%20%e2%9c%93")]
     [InlineData("", "")]
-    public void EscapingWritesSpacesAsPercent20AndTheListedAndNonPrintableBytesInLowerCaseHex(string text, string escaped) =>
+    public void Escaping_writes_spaces_as_percent_20_and_the_listed_and_non_printable_bytes_in_lower_case_hex(string text, string escaped) =>
         Assert.Equal(escaped, GetFeedback.MyEscapeURL(text));
 
     [Fact]
-    public void TheFeedbackMailGoesToSupportWithTheMachinesDetailsAndItsEscapesUntouched()
+    public void The_feedback_mail_goes_to_support_with_the_machines_details_and_its_escapes_untouched()
     {
         var runner = new HeadlessRunner();
         GetFeedback.SendEmail();
@@ -30,7 +30,7 @@ public class GetFeedbackTests
     }
 
     [Fact]
-    public void TheStorePagesCarryTheIdentifierAndTheDeveloperId()
+    public void The_store_pages_carry_the_identifier_and_the_developer_id()
     {
         Assert.Equal("https://play.google.com/store/apps/details?id=com.sandhollow.drillcamp", StoreLinks.DetailsPage());
         Assert.Equal("https://play.google.com/store/apps/dev?id=Sandhollow%20Studio", StoreLinks.DeveloperPage());

@@ -14,7 +14,7 @@ public class FirstLaunchTests
     private static int?[] Stored() => Array.ConvertAll(Keys, k => Preferences.HasKey(k) ? Preferences.GetInt(k) : (int?)null);
 
     [Fact]
-    public void AFreshFolderGetsEveryFirstValueAndALaterLaunchChangesNone()
+    public void A_fresh_folder_gets_every_first_value_and_a_later_launch_changes_none()
     {
         _ = new HeadlessRunner();
         FirstLaunch.Seed();
@@ -31,7 +31,7 @@ public class FirstLaunchTests
     [Theory]
     [InlineData(PrefKeys.IsMusicAuio, PrefKeys.IsSoundAuio)]
     [InlineData(PrefKeys.IsSoundAuio, PrefKeys.IsMusicAuio)]
-    public void WithOneAudioKeyStoredNeitherIsSeeded(string present, string missing)
+    public void With_one_audio_key_stored_neither_is_seeded(string present, string missing)
     {
         _ = new HeadlessRunner();
         Preferences.SetInt(present, 0);

@@ -10,7 +10,7 @@ public class BuildSettingsTests
         """;
 
     [Fact]
-    public void TheShippedSettingsRead()
+    public void The_shipped_settings_read()
     {
         var shipped = BuildSettings.Load(BuildSettings.ShippedPath);
         Assert.Equal("com.sandhollow.drillcamp", shipped.ApplicationIdentifier);
@@ -26,14 +26,14 @@ public class BuildSettingsTests
     [InlineData("\"storeAddress\": \"https://store.example\"", "\"storeAddress\": \"file:///etc\"", "storeAddress")]
     [InlineData("\"privacyPolicyLink\": \"https://example.com/privacy\"", "\"privacyPolicyLink\": \"javascript:alert(1)\"", "privacyPolicyLink")]
     [InlineData("\"supportMail\": \"help@example.com\"", "\"supportMail\": \"help@example.com?cc=x@y.z\"", "supportMail")]
-    public void ABadFieldIsNamedWithTheFile(string field, string replacement, string named)
+    public void A_bad_field_is_named_with_the_file(string field, string replacement, string named)
     {
         var e = Assert.Throws<BuildSettingsException>(() => BuildSettings.Parse(Good.Replace(field, replacement), "build.json"));
         Assert.StartsWith("Build settings 'build.json': field '" + named + "' must be ", e.Message);
     }
 
     [Fact]
-    public void AFileThatIsNotAnObjectOrIsMissingSaysSo()
+    public void A_file_that_is_not_an_object_or_is_missing_says_so()
     {
         Assert.Contains("not valid JSON", Assert.Throws<BuildSettingsException>(() => BuildSettings.Parse("{", "b.json")).Message);
         Assert.Contains("one object", Assert.Throws<BuildSettingsException>(() => BuildSettings.Parse("[]", "b.json")).Message);

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Runtime.CompilerServices;
 using SandhollowDrillCamp.Engine;
 using EngineLog = SandhollowDrillCamp.Engine.Log;
@@ -7,12 +8,16 @@ namespace Qel_Logger;
 /// <summary>The framework's switchable logger: timestamped lines naming the type that wrote them.</summary>
 public static class Logger
 {
+    [SuppressMessage("Usage", "CA2211:Non-constant fields should not be visible",
+        Justification = "The one switch of the framework's log: LogSettings sets it when it wakes and every caller reads it.")]
     public static bool IsActivated = true;
 
     /// <summary>Whether a line would be written now: the logger is on and the engine's log would keep an info line.</summary>
     public static bool Writes => IsActivated && EngineLog.Writes(LogLevel.Info);
 
     /// <summary>Writes "[local date and time]Full.TypeName - message" while activated; <paramref name="type"/> only names T.</summary>
+    [SuppressMessage("Style", "IDE0060:Remove unused parameter",
+        Justification = "Callers pass themselves so that T is inferred; the line names T, never the value.")]
     public static void Log<T>(T type, string message)
     {
         if (Writes)

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using SandhollowDrillCamp.Engine;
 
 namespace QelKit;
@@ -8,6 +9,8 @@ namespace QelKit;
 /// </summary>
 public abstract class Singleton<T> : Behaviour where T : Singleton<T>
 {
+    [SuppressMessage("Usage", "CA2211:Non-constant fields should not be visible",
+        Justification = "Each T's registry, shared by every object of T; derived components read it directly.")]
     protected static T? instance;
 
     private static readonly bool IsPersistent = !SingletonRegistry.Derives(typeof(T), typeof(SingletonScene<>));

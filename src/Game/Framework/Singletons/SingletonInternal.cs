@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using SandhollowDrillCamp.Engine;
 
 namespace QelKit;
@@ -5,6 +6,8 @@ namespace QelKit;
 /// <summary>A scene singleton without a public accessor: derived components read <see cref="instance"/> themselves.</summary>
 public abstract class SingletonInternal<T> : Behaviour where T : SingletonInternal<T>
 {
+    [SuppressMessage("Usage", "CA2211:Non-constant fields should not be visible",
+        Justification = "Each T's registry, shared by every object of T; derived components read it directly, having no accessor.")]
     protected static T? instance;
 
     protected override void OnWake() => SingletonRegistry.WakeScene(ref instance, (T)this);

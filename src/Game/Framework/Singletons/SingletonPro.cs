@@ -1,8 +1,12 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace QelKit;
 
 /// <summary>The persistent singleton rule of <see cref="Singleton{T}"/> on the base <see cref="ROL"/>.</summary>
 public abstract class SingletonPro<T> : ROL where T : SingletonPro<T>
 {
+    [SuppressMessage("Usage", "CA2211:Non-constant fields should not be visible",
+        Justification = "Each T's registry, shared by every object of T; derived components read it directly.")]
     protected static T? instance;
 
     private static readonly bool IsPersistent = !SingletonRegistry.Derives(typeof(T), typeof(SingletonScenePro<>));

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using SandhollowDrillCamp.Engine;
 
 namespace QelKit;
@@ -10,6 +11,8 @@ namespace QelKit;
 public sealed class CoroutineHandler : Singleton<CoroutineHandler>
 {
     /// <summary>The periodic calls, hosted by the registered handler.</summary>
+    [SuppressMessage("Usage", "CA2211:Non-constant fields should not be visible",
+        Justification = "The periodic calls the static helpers reach without a reference to the handler.")]
     public static QelUpdate? updator;
 
     protected override void OnWake()

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using SandhollowDrillCamp.Engine;
 
 namespace QelKit;
@@ -6,6 +7,8 @@ namespace QelKit;
 public sealed class FlowBehaviour
 {
     /// <summary>The builder most recently made by <see cref="Builder"/>.</summary>
+    [SuppressMessage("Usage", "CA2211:Non-constant fields should not be visible",
+        Justification = "Chained AfterWait calls add their steps to the builder made last.")]
     public static FlowBehaviour? instance;
 
     public readonly List<CoroutineSequence> sequences = [];

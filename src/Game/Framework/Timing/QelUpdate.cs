@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using SandhollowDrillCamp.Engine;
 
 namespace QelKit;
@@ -35,6 +36,8 @@ public sealed class QelUpdate
     }
 
     /// <summary>Stops the whole group of <paramref name="delay"/>, with all its members.</summary>
+    [SuppressMessage("Style", "IDE0060:Remove unused parameter",
+        Justification = "Members of a group run and stop together, so which member asks does not matter; callers name it.")]
     public void RemoveUpdate(Action action, float delay) => StopUpdate(delay);
 
     /// <summary>Stops the group of <paramref name="delay"/>, with all its members; nothing without a group.</summary>
