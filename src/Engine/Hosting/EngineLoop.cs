@@ -22,7 +22,6 @@ public static class EngineLoop
     public static void Reset(IClock clock, IInputSource? input)
     {
         EngineState.Replace(clock, input);
-        RenderWorld.Reset();
         WasReset?.Invoke();
     }
 

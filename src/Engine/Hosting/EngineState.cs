@@ -2,9 +2,10 @@ namespace SandhollowDrillCamp.Engine;
 
 /// <summary>
 /// Everything one run of the engine holds: its clocks, input, scenes, running behaviours and routines, destruction
-/// requests, physics, animation, sound sources, layers and interface. <see cref="EngineLoop.Reset"/> replaces it whole,
-/// so a new run starts from nothing; the static entry points (<see cref="GameTime"/>, <see cref="Input"/>,
-/// <see cref="SceneManager"/>, <see cref="PhysicsWorld"/>, ...) read the current one.
+/// requests, physics, animation, sound sources, layers, what there is to draw and the look it is drawn in, and the
+/// interface. <see cref="EngineLoop.Reset"/> replaces it whole, so a new run starts from nothing; the static entry
+/// points (<see cref="GameTime"/>, <see cref="Input"/>, <see cref="SceneManager"/>, <see cref="PhysicsWorld"/>, ...)
+/// read the current one.
 /// </summary>
 /// <remarks>
 /// What outlives a run stays out of here, because it belongs to the process or the machine: the log file and level,
@@ -15,14 +16,18 @@ namespace SandhollowDrillCamp.Engine;
 /// </remarks>
 internal sealed class EngineState
 {
-    private EngineState(IClock clock, IInputSource? input)
+    private EngineState(int run, IClock clock, IInputSource? input)
     {
+        Run = run;
         Time = new GameTime.State(clock);
         Input = new Input.State(input);
     }
 
     /// <summary>The run under way; a fresh one, on the system clock with no input, until the first reset.</summary>
-    internal static EngineState Current { get; private set; } = new(new SystemClock(), null);
+    internal static EngineState Current { get; private set; } = new(0, new SystemClock(), null);
+
+    /// <summary>How many runs this process started before this one.</summary>
+    internal int Run { get; }
 
     internal GameTime.State Time { get; }
 
@@ -55,6 +60,10 @@ internal sealed class EngineState
 
     internal Canvas.State Canvases { get; } = new();
 
+    internal RenderWorld.State Render { get; } = new();
+
+    internal RenderSettings.State Look { get; } = new();
+
     internal DebugDraw.State Debug { get; } = new();
 
     /// <summary>Ends the run under way (every object gets its disable and destroy steps) and starts a fresh one.</summary>
@@ -62,7 +71,7 @@ internal sealed class EngineState
     {
         SceneManager.UnloadAll();
         var old = Current;
-        Current = new EngineState(clock, input);
+        Current = new EngineState(old.Run + 1, clock, input);
         old.Physics.Dispose();
     }
 }
