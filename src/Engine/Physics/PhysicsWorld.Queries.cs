@@ -14,6 +14,7 @@ public static partial class PhysicsWorld
     private static readonly DynamicTree.SweepCastFilterPre CapsuleSweepFilter = proxy =>
         proxy is RigidBodyShape shape && !Apart(_sweepBounds, shape.WorldBoundingBox) && Accepts(proxy) && !SolvedDrop(shape);
     private static readonly DynamicTree.SweepCastFilterPost CapsuleHitFilter = result => Vector3.Dot(result.Normal.ToNumerics(), _sweepDirection) > 1e-4f;
+    // Scratch of the query under way, set at its start and read only within it (one thread): it belongs to no run.
     private static readonly List<IDynamicTreeProxy> TreeHits = new(64);
     private static int _queryMask;
     private static bool _queryTriggers;
