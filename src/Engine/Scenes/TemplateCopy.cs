@@ -60,10 +60,8 @@ internal sealed class TemplateCopy
                 return Map.TryGetValue(value, out var mapped) ? mapped : value;
             case ISharedAsset:
                 return value;
-            case EventList list:
-                var events = new EventList();
-                events.Set(Array.ConvertAll(list.Calls, c => (Action)Retarget(c)));
-                return events;
+            case IRetargetable events:
+                return events.Retargeted(Retarget);
             case Delegate call:
                 return Retarget(call);
         }
@@ -72,16 +70,6 @@ internal sealed class TemplateCopy
             return value;
         if (Map.TryGetValue(value, out var done))
             return done;
-        if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(EventList<>))
-        {
-            var copy = Activator.CreateInstance(type)!;
-            var calls = (Delegate[])type.GetProperty("Calls", BindingFlags.Instance | BindingFlags.NonPublic)!.GetValue(value)!;
-            var retargeted = Array.CreateInstance(calls.GetType().GetElementType()!, calls.Length);
-            for (var i = 0; i < calls.Length; i++)
-                retargeted.SetValue(Retarget(calls[i]), i);
-            type.GetMethod("Set", BindingFlags.Instance | BindingFlags.NonPublic)!.Invoke(copy, [retargeted]);
-            return copy;
-        }
         if (value is Array array)
         {
             var copy = Array.CreateInstance(type.GetElementType()!, array.Length);

@@ -18,10 +18,13 @@ public class InstantiateTests
         public Wired? Peer;
         public Record Data = new();
         public EventList OnHit = new();
+        public EventList<int> OnScore = new();
         public int Hits;
         public int WokenWithCount = -1;
 
         public void Hit() => Hits++;
+
+        public void Score(int points) => Hits += points;
 
         protected internal override void OnWake() => WokenWithCount = Data.Count;
     }
@@ -42,6 +45,7 @@ public class InstantiateTests
         a.Data.Count = 7;
         a.Data.Points.Add(lid.Transform);
         a.OnHit.Add(b.Hit);
+        a.OnScore.Add(b.Score);
         template.SetActive(false);
 
         var copy = SceneObject.Instantiate(template, new Vector3(1, 2, 3), Quaternion.Identity);
@@ -58,7 +62,8 @@ public class InstantiateTests
         Assert.Equal(new Vector3(1, 2, 3), copy.Transform.Position);
 
         ca.OnHit.Invoke();
-        Assert.Equal(1, ca.Peer!.Hits);
+        ca.OnScore.Invoke(10);
+        Assert.Equal(11, ca.Peer!.Hits);
         Assert.Equal(0, b.Hits);
     }
 }

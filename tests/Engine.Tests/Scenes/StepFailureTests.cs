@@ -43,6 +43,7 @@ public class StepFailureTests
         public int Updates;
         public int LateUpdates;
         public int PhysicsSteps;
+        public int Heard;
         public EventList Calls { get; } = new();
 
         protected internal override void OnPhysicsStep() => PhysicsSteps++;
@@ -82,6 +83,7 @@ public class StepFailureTests
         }
         var neighbour = new SceneObject("Neighbour").AddComponent<Neighbour>();
         neighbour.Calls.Add(step.StartsWith("event-list", StringComparison.Ordinal) ? broken.Boom : () => { });
+        neighbour.Calls.Add(() => neighbour.Heard++);
         if (step == "OnTriggerEnter")
             PhysicsFixture.Ball("Ball", new Vector3(0f, 5f, 0f), radius: 0.2f);
 
@@ -96,6 +98,7 @@ public class StepFailureTests
         Assert.Equal(10, neighbour.Updates);
         Assert.Equal(10, neighbour.LateUpdates);
         Assert.Equal(10, neighbour.PhysicsSteps);
+        Assert.Equal(10, neighbour.Heard);
     }
 
     private sealed class BrokenHook : StateBehaviour
