@@ -1,5 +1,4 @@
 using SandhollowDrillCamp.Engine.Animation;
-using SandhollowDrillCamp.Engine.Audio;
 using SandhollowDrillCamp.Engine.Inputs;
 using SandhollowDrillCamp.Engine.Physics;
 using SandhollowDrillCamp.Engine.Rendering;

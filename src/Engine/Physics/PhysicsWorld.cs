@@ -1,6 +1,7 @@
 using System.Numerics;
 using Jitter2;
 using Jitter2.LinearMath;
+using SandhollowDrillCamp.Engine.Hosting;
 
 namespace SandhollowDrillCamp.Engine.Physics;
 

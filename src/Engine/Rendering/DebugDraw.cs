@@ -1,4 +1,5 @@
 using System.Numerics;
+using SandhollowDrillCamp.Engine.Hosting;
 
 namespace SandhollowDrillCamp.Engine.Rendering;
 

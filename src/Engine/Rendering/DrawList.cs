@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using SandhollowDrillCamp.Engine.Hosting;
 
 namespace SandhollowDrillCamp.Engine.Rendering;
 

@@ -1,4 +1,5 @@
 using System.Collections;
+using SandhollowDrillCamp.Engine.Hosting;
 using SandhollowDrillCamp.Engine.Scenes;
 using SandhollowDrillCamp.Engine.Services;
 using SandhollowDrillCamp.Engine.Time;

@@ -1,3 +1,5 @@
+using SandhollowDrillCamp.Engine.Hosting;
+
 namespace SandhollowDrillCamp.Engine.Scenes;
 
 /// <summary>

@@ -1,3 +1,5 @@
+using SandhollowDrillCamp.Engine.Hosting;
+
 namespace SandhollowDrillCamp.Engine.Scenes;
 
 /// <summary>The names of the 32 layers. Layers 0..5 are the engine's; a game names the others it uses.</summary>
