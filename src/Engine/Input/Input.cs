@@ -88,7 +88,7 @@ public static class Input
     /// </summary>
     public static float GetAxis(string name)
     {
-        State.Axes.TryGetValue(name, out var value);
+        var value = State.Axes.GetValueOrDefault(name);
         if (VirtualAxes.TryGetValue(name, out var virtualValue))
             value += virtualValue;
         if (name == "Horizontal")
