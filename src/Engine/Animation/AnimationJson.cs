@@ -9,6 +9,19 @@ internal readonly struct AnimationJson
 
     public AnimationJson(string source) => _source = source;
 
+    /// <summary>The text of a clip or controller file; one that cannot be read is bad data, named by its path.</summary>
+    public static string ReadFile(string path)
+    {
+        try
+        {
+            return FileReader.ReadAllText(path, FileReader.DataLimit);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new InvalidDataException($"{path}: cannot be read: {e.Message}", e);
+        }
+    }
+
     public JsonDocument Parse(string json)
     {
         try

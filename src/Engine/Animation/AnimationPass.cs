@@ -7,7 +7,8 @@ namespace SandhollowDrillCamp.Engine;
 /// </summary>
 internal static class AnimationPass
 {
-    private static readonly SlotList<IAnimated> Members = new(64);
+    /// <summary>This run's animated members.</summary>
+    private static SlotList<IAnimated> Members => EngineState.Current.Animated;
 
     internal static void Add(IAnimated member) => Members.Add(member);
 
@@ -15,26 +16,21 @@ internal static class AnimationPass
 
     internal static void Run(float deltaTime)
     {
-        if (Members.InPass)
+        var members = Members;
+        if (members.InPass)
             return;
-        var count = Members.BeginPass();
+        var count = members.BeginPass();
         try
         {
             for (var i = 0; i < count; i++)
             {
-                var member = Members[i];
+                var member = members[i];
                 member?.Animate(member.UnscaledTime ? GameTime.UnscaledDeltaTime : deltaTime);
             }
         }
         finally
         {
-            Members.EndPass();
+            members.EndPass();
         }
-    }
-
-    internal static void Reset()
-    {
-        Members.Clear();
-        AnimationWarnings.Reset();
     }
 }

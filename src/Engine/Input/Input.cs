@@ -9,77 +9,67 @@ namespace SandhollowDrillCamp.Engine;
 /// </summary>
 public static class Input
 {
-    private static readonly InputState State = new();
-    private static readonly bool[] Held = new bool[InputState.KeyCount];
-    private static readonly bool[] PreviousHeld = new bool[InputState.KeyCount];
-    private static readonly bool[] Pressed = new bool[InputState.KeyCount];
-    private static readonly bool[] Released = new bool[InputState.KeyCount];
-    private static readonly bool[] PressedSincePhysics = new bool[InputState.KeyCount];
-    private static readonly bool[] ReleasedSincePhysics = new bool[InputState.KeyCount];
-    private static readonly bool[] VirtualHeld = new bool[InputState.KeyCount];
-    private static readonly List<Key> VirtualTaps = [];
-    private static readonly bool[] ButtonHeld = new bool[3];
-    private static readonly bool[] ButtonPressed = new bool[3];
-    private static readonly bool[] ButtonReleased = new bool[3];
-    private static readonly bool[] ButtonPressedSincePhysics = new bool[3];
-    private static readonly bool[] ButtonReleasedSincePhysics = new bool[3];
-    private static readonly Dictionary<string, float> VirtualAxes = [];
-    private static readonly List<IInputSource> Players = [];
-    private static IInputSource? _source;
-    private static Touch _touch;
-    private static bool _touchActive;
-
     /// <summary>Pointer position in screen pixels, origin at the top left.</summary>
-    public static Vector2 PointerPosition { get; private set; }
+    public static Vector2 PointerPosition => S.PointerPosition;
 
     /// <summary>How far the pointer moved since the last frame, in pixels.</summary>
-    public static Vector2 PointerDelta { get; private set; }
+    public static Vector2 PointerDelta => S.PointerDelta;
 
     /// <summary>Screen size in pixels as the devices last reported it.</summary>
-    public static Vector2 ScreenSize => State.ScreenSize;
+    public static Vector2 ScreenSize => S.Devices.ScreenSize;
 
     /// <summary>When true the backend captures and hides the pointer (first-person look).</summary>
-    public static bool PointerLocked { get; set; }
+    public static bool PointerLocked
+    {
+        get => S.PointerLocked;
+        set => S.PointerLocked = value;
+    }
 
     /// <summary>Whether the backend draws the pointer.</summary>
-    public static bool PointerVisible { get; set; } = true;
+    public static bool PointerVisible
+    {
+        get => S.PointerVisible;
+        set => S.PointerVisible = value;
+    }
 
     /// <summary>
     /// The device that last gave input: the keyboard until another is used. Screens name keys for it and show the
     /// on-screen controls at full strength only once the pointer is used.
     /// </summary>
-    public static InputDevice DeviceInUse { get; private set; }
+    public static InputDevice DeviceInUse => S.DeviceInUse;
 
     /// <summary>The device back key was pressed (Escape), or the pad's B while a control has focus (on a screen, not in play).</summary>
     public static bool BackPressed => GetKeyDown(Key.Escape) || UiFocus.PadBackPressed;
 
-    public static int TouchCount => _touchActive ? 1 : 0;
+    public static int TouchCount => S.TouchActive ? 1 : 0;
 
     internal static IInputSource? Source
     {
-        get => _source;
-        set => _source = value;
+        get => S.Source;
+        set => S.Source = value;
     }
 
-    public static bool GetKey(Key key) => Held[(int)key];
+    private static State S => EngineState.Current.Input;
 
-    public static bool GetKeyDown(Key key) => GameTime.InPhysicsStep ? PressedSincePhysics[(int)key] : Pressed[(int)key];
+    public static bool GetKey(Key key) => S.Held[(int)key];
 
-    public static bool GetKeyUp(Key key) => GameTime.InPhysicsStep ? ReleasedSincePhysics[(int)key] : Released[(int)key];
+    public static bool GetKeyDown(Key key) => GameTime.InPhysicsStep ? S.PressedSincePhysics[(int)key] : S.Pressed[(int)key];
 
-    public static bool GetPointer(PointerButton button) => ButtonHeld[(int)button];
+    public static bool GetKeyUp(Key key) => GameTime.InPhysicsStep ? S.ReleasedSincePhysics[(int)key] : S.Released[(int)key];
+
+    public static bool GetPointer(PointerButton button) => S.ButtonHeld[(int)button];
 
     public static bool GetPointerDown(PointerButton button) =>
-        GameTime.InPhysicsStep ? ButtonPressedSincePhysics[(int)button] : ButtonPressed[(int)button];
+        GameTime.InPhysicsStep ? S.ButtonPressedSincePhysics[(int)button] : S.ButtonPressed[(int)button];
 
     public static bool GetPointerUp(PointerButton button) =>
-        GameTime.InPhysicsStep ? ButtonReleasedSincePhysics[(int)button] : ButtonReleased[(int)button];
+        GameTime.InPhysicsStep ? S.ButtonReleasedSincePhysics[(int)button] : S.ButtonReleased[(int)button];
 
     public static Touch GetTouch(int index)
     {
-        if (index != 0 || !_touchActive)
+        if (index != 0 || !S.TouchActive)
             throw new ArgumentOutOfRangeException(nameof(index), index, $"There are {TouchCount} touches.");
-        return _touch;
+        return S.Touch;
     }
 
     /// <summary>
@@ -88,8 +78,9 @@ public static class Input
     /// </summary>
     public static float GetAxis(string name)
     {
-        var value = State.Axes.GetValueOrDefault(name);
-        if (VirtualAxes.TryGetValue(name, out var virtualValue))
+        var s = S;
+        var value = s.Devices.Axes.GetValueOrDefault(name);
+        if (s.VirtualAxes.TryGetValue(name, out var virtualValue))
             value += virtualValue;
         if (name == "Horizontal")
             value += KeyAxis(Key.D, Key.Right) - KeyAxis(Key.A, Key.Left);
@@ -101,21 +92,23 @@ public static class Input
     }
 
     /// <summary>Sets a virtual axis (an on-screen stick); it stays until set again.</summary>
-    public static void SetVirtualAxis(string name, float value) => VirtualAxes[name] = value;
+    public static void SetVirtualAxis(string name, float value) => S.VirtualAxes[name] = value;
 
     /// <summary>Holds or lets go of a key from an on-screen button; seen from the next frame on.</summary>
     public static void SetVirtualKey(Key key, bool held)
     {
-        if (held && !VirtualHeld[(int)key])
-            VirtualTaps.Add(key);
-        VirtualHeld[(int)key] = held;
+        var s = S;
+        if (held && !s.VirtualHeld[(int)key])
+            s.VirtualTaps.Add(key);
+        s.VirtualHeld[(int)key] = held;
     }
 
     /// <summary>Takes back this frame's press of <paramref name="key"/>, which the interface has used up; the key stays held.</summary>
     internal static void ConsumeKeyDown(Key key)
     {
-        Pressed[(int)key] = false;
-        PressedSincePhysics[(int)key] = false;
+        var s = S;
+        s.Pressed[(int)key] = false;
+        s.PressedSincePhysics[(int)key] = false;
     }
 
     /// <summary>
@@ -126,27 +119,28 @@ public static class Input
     public static void AddPlayer(IInputSource player)
     {
         ArgumentNullException.ThrowIfNull(player);
-        if (!Players.Contains(player))
-            Players.Add(player);
+        if (!S.Players.Contains(player))
+            S.Players.Add(player);
     }
 
-    public static void RemovePlayer(IInputSource player) => Players.Remove(player);
+    public static void RemovePlayer(IInputSource player) => S.Players.Remove(player);
 
     private static void PollPlayers()
     {
+        var s = S;
         // Backwards, so a player that removes itself while polled costs no other its turn.
-        for (var i = Players.Count - 1; i >= 0; i--)
+        for (var i = s.Players.Count - 1; i >= 0; i--)
         {
-            if (i >= Players.Count)
+            if (i >= s.Players.Count)
                 continue;
-            var player = Players[i];
+            var player = s.Players[i];
             try
             {
-                player.Poll(State);
+                player.Poll(s.Devices);
             }
             catch (Exception e) when (e is not OutOfMemoryException && player is Behaviour b)
             {
-                Players.Remove(player);
+                s.Players.Remove(player);
                 b.Fail(nameof(IInputSource.Poll), e);
             }
         }
@@ -155,125 +149,133 @@ public static class Input
     /// <summary>Frame phase 1.</summary>
     internal static void Poll()
     {
-        State.Taps.Clear();
-        State.ButtonTaps.Clear();
-        State.Axes.Clear();
-        State.Device = null;
-        if (_source != null)
-            _source.Poll(State);
+        var s = S;
+        s.Devices.Taps.Clear();
+        s.Devices.ButtonTaps.Clear();
+        s.Devices.Axes.Clear();
+        s.Devices.Device = null;
+        if (s.Source != null)
+            s.Source.Poll(s.Devices);
         else
         {
             // No device writes the state, so nothing is held but what a player holds in this poll.
-            Array.Clear(State.Keys);
-            Array.Clear(State.Buttons);
+            Array.Clear(s.Devices.Keys);
+            Array.Clear(s.Devices.Buttons);
         }
         PollPlayers();
-        if (State.Device is { } device)
-            DeviceInUse = device;
+        if (s.Devices.Device is { } device)
+            s.DeviceInUse = device;
 
-        Array.Copy(Held, PreviousHeld, Held.Length);
-        for (var i = 0; i < Held.Length; i++)
-            Held[i] = State.Keys[i] || VirtualHeld[i];
-        for (var i = 0; i < Held.Length; i++)
+        Array.Copy(s.Held, s.PreviousHeld, s.Held.Length);
+        for (var i = 0; i < s.Held.Length; i++)
+            s.Held[i] = s.Devices.Keys[i] || s.VirtualHeld[i];
+        for (var i = 0; i < s.Held.Length; i++)
         {
-            Pressed[i] = Held[i] && !PreviousHeld[i];
-            Released[i] = !Held[i] && PreviousHeld[i];
+            s.Pressed[i] = s.Held[i] && !s.PreviousHeld[i];
+            s.Released[i] = !s.Held[i] && s.PreviousHeld[i];
         }
-        MarkTaps(State.Taps);
-        MarkTaps(VirtualTaps);
-        VirtualTaps.Clear();
-        for (var i = 0; i < Held.Length; i++)
+        MarkTaps(s.Devices.Taps);
+        MarkTaps(s.VirtualTaps);
+        s.VirtualTaps.Clear();
+        for (var i = 0; i < s.Held.Length; i++)
         {
-            PressedSincePhysics[i] |= Pressed[i];
-            ReleasedSincePhysics[i] |= Released[i];
-        }
-
-        for (var i = 0; i < ButtonHeld.Length; i++)
-        {
-            var was = ButtonHeld[i];
-            ButtonHeld[i] = State.Buttons[i];
-            ButtonPressed[i] = ButtonHeld[i] && !was;
-            ButtonReleased[i] = !ButtonHeld[i] && was;
-        }
-        foreach (var b in State.ButtonTaps)
-        {
-            ButtonPressed[(int)b] = true;
-            ButtonReleased[(int)b] |= !ButtonHeld[(int)b];
-        }
-        for (var i = 0; i < ButtonHeld.Length; i++)
-        {
-            ButtonPressedSincePhysics[i] |= ButtonPressed[i];
-            ButtonReleasedSincePhysics[i] |= ButtonReleased[i];
+            s.PressedSincePhysics[i] |= s.Pressed[i];
+            s.ReleasedSincePhysics[i] |= s.Released[i];
         }
 
-        PointerDelta = State.Pointer - PointerPosition;
-        PointerPosition = State.Pointer;
+        for (var i = 0; i < s.ButtonHeld.Length; i++)
+        {
+            var was = s.ButtonHeld[i];
+            s.ButtonHeld[i] = s.Devices.Buttons[i];
+            s.ButtonPressed[i] = s.ButtonHeld[i] && !was;
+            s.ButtonReleased[i] = !s.ButtonHeld[i] && was;
+        }
+        foreach (var b in s.Devices.ButtonTaps)
+        {
+            s.ButtonPressed[(int)b] = true;
+            s.ButtonReleased[(int)b] |= !s.ButtonHeld[(int)b];
+        }
+        for (var i = 0; i < s.ButtonHeld.Length; i++)
+        {
+            s.ButtonPressedSincePhysics[i] |= s.ButtonPressed[i];
+            s.ButtonReleasedSincePhysics[i] |= s.ButtonReleased[i];
+        }
+
+        s.PointerDelta = s.Devices.Pointer - s.PointerPosition;
+        s.PointerPosition = s.Devices.Pointer;
         UpdateTouch();
     }
 
     /// <summary>After each physics step: its presses have been seen.</summary>
     internal static void EndPhysicsStep()
     {
-        Array.Clear(PressedSincePhysics);
-        Array.Clear(ReleasedSincePhysics);
-        Array.Clear(ButtonPressedSincePhysics);
-        Array.Clear(ButtonReleasedSincePhysics);
-    }
-
-    internal static void Reset(IInputSource? source)
-    {
-        _source = source;
-        State.Clear();
-        State.ScreenSize = new Vector2(1280, 720);
-        Array.Clear(Held);
-        Array.Clear(PreviousHeld);
-        Array.Clear(Pressed);
-        Array.Clear(Released);
-        Array.Clear(VirtualHeld);
-        VirtualTaps.Clear();
-        Array.Clear(ButtonHeld);
-        Array.Clear(ButtonPressed);
-        Array.Clear(ButtonReleased);
-        VirtualAxes.Clear();
-        Players.Clear();
-        EndPhysicsStep();
-        PointerPosition = Vector2.Zero;
-        PointerDelta = Vector2.Zero;
-        PointerLocked = false;
-        PointerVisible = true;
-        _touchActive = false;
-        DeviceInUse = InputDevice.Keyboard;
+        var s = S;
+        Array.Clear(s.PressedSincePhysics);
+        Array.Clear(s.ReleasedSincePhysics);
+        Array.Clear(s.ButtonPressedSincePhysics);
+        Array.Clear(s.ButtonReleasedSincePhysics);
     }
 
     private static void MarkTaps(List<Key> taps)
     {
+        var s = S;
         for (var i = 0; i < taps.Count; i++)
         {
             var k = (int)taps[i];
-            Pressed[k] = true;
-            if (!Held[k])
-                Released[k] = true;
+            s.Pressed[k] = true;
+            if (!s.Held[k])
+                s.Released[k] = true;
         }
     }
 
     private static void UpdateTouch()
     {
+        var s = S;
         var left = (int)PointerButton.Left;
-        if (ButtonPressed[left])
+        if (s.ButtonPressed[left])
         {
-            _touch = new Touch(0, PointerPosition, Vector2.Zero, TouchPhase.Began);
-            _touchActive = true;
+            s.Touch = new Touch(0, s.PointerPosition, Vector2.Zero, TouchPhase.Began);
+            s.TouchActive = true;
         }
-        else if (_touchActive && _touch.Phase == TouchPhase.Ended)
+        else if (s.TouchActive && s.Touch.Phase == TouchPhase.Ended)
         {
-            _touchActive = false;
+            s.TouchActive = false;
         }
-        else if (_touchActive)
+        else if (s.TouchActive)
         {
-            var phase = !ButtonHeld[left] ? TouchPhase.Ended : PointerDelta != Vector2.Zero ? TouchPhase.Moved : TouchPhase.Stationary;
-            _touch = new Touch(0, PointerPosition, PointerDelta, phase);
+            var phase = !s.ButtonHeld[left] ? TouchPhase.Ended : s.PointerDelta != Vector2.Zero ? TouchPhase.Moved : TouchPhase.Stationary;
+            s.Touch = new Touch(0, s.PointerPosition, s.PointerDelta, phase);
         }
     }
 
-    private static float KeyAxis(Key a, Key b) => Held[(int)a] || Held[(int)b] ? 1f : 0f;
+    private static float KeyAxis(Key a, Key b) => S.Held[(int)a] || S.Held[(int)b] ? 1f : 0f;
+    /// <summary>One run's input: what the devices and players wrote, and what the game reads of it.</summary>
+    internal sealed class State(IInputSource? source)
+    {
+        internal readonly InputState Devices = new();
+        internal readonly bool[] Held = new bool[InputState.KeyCount];
+        internal readonly bool[] PreviousHeld = new bool[InputState.KeyCount];
+        internal readonly bool[] Pressed = new bool[InputState.KeyCount];
+        internal readonly bool[] Released = new bool[InputState.KeyCount];
+        internal readonly bool[] PressedSincePhysics = new bool[InputState.KeyCount];
+        internal readonly bool[] ReleasedSincePhysics = new bool[InputState.KeyCount];
+        internal readonly bool[] VirtualHeld = new bool[InputState.KeyCount];
+        internal readonly List<Key> VirtualTaps = [];
+        internal readonly bool[] ButtonHeld = new bool[3];
+        internal readonly bool[] ButtonPressed = new bool[3];
+        internal readonly bool[] ButtonReleased = new bool[3];
+        internal readonly bool[] ButtonPressedSincePhysics = new bool[3];
+        internal readonly bool[] ButtonReleasedSincePhysics = new bool[3];
+        internal readonly Dictionary<string, float> VirtualAxes = [];
+        internal readonly List<IInputSource> Players = [];
+        internal IInputSource? Source = source;
+        internal Touch Touch;
+        internal bool TouchActive;
+        internal Vector2 PointerPosition;
+        internal Vector2 PointerDelta;
+        internal bool PointerLocked;
+        internal bool PointerVisible = true;
+        internal InputDevice DeviceInUse = InputDevice.Keyboard;
+    }
+
 }

@@ -33,14 +33,4 @@ public sealed class InputState
 
     /// <summary>Screen size in pixels.</summary>
     public Vector2 ScreenSize { get; set; } = new(1280, 720);
-
-    public void Clear()
-    {
-        Array.Clear(Keys);
-        Taps.Clear();
-        Array.Clear(Buttons);
-        ButtonTaps.Clear();
-        Axes.Clear();
-        Device = null;
-    }
 }

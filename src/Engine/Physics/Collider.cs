@@ -12,9 +12,7 @@ namespace SandhollowDrillCamp.Engine;
 /// object and, when it rides on a rigid body further up, to that body's object too.</remarks>
 public abstract class Collider : Behaviour
 {
-    private static int _lastId;
-
-    [NonSerialized] internal readonly int Id = Interlocked.Increment(ref _lastId);
+    [NonSerialized] internal readonly int Id = ++EngineState.Current.Physics.LastColliderId;
     [NonSerialized] internal readonly List<RigidBodyShape> Shapes = [];
     /// <summary>The Jitter body carrying the shapes: the attached rigid body's, or one of the collider's own.</summary>
     [NonSerialized] internal JRigidBody? Body;

@@ -10,10 +10,10 @@ public static partial class PhysicsWorld
 {
     private static void HoldJoints()
     {
-        for (var i = 0; i < Joints.Count; i++)
+        for (var i = 0; i < S.Joints.Count; i++)
         {
-            if (Joints[i].Constraint == null)
-                Hold(Joints[i]);
+            if (S.Joints[i].Constraint == null)
+                Hold(S.Joints[i]);
         }
     }
 
@@ -21,11 +21,11 @@ public static partial class PhysicsWorld
     private static void PushPoses(float dt)
     {
         SyncStatics();
-        PushOwnBodies(OwnKinematics, dt);
-        var fall = (_gravity * dt).ToJ();
-        for (var i = 0; i < Bodies.Count; i++)
+        PushOwnBodies(S.OwnKinematics, dt);
+        var fall = (S.Gravity * dt).ToJ();
+        for (var i = 0; i < S.Bodies.Count; i++)
         {
-            var rigidbody = Bodies[i];
+            var rigidbody = S.Bodies[i];
             var transform = rigidbody.Transform;
             var body = rigidbody.Body!;
             var moved = transform.Version != rigidbody.SeenVersion;
@@ -57,10 +57,10 @@ public static partial class PhysicsWorld
     /// transforms changed since the last look does it go through them all.</summary>
     internal static void SyncStatics()
     {
-        if (Transform.CountedMoves == _staticsSeenMoves)
+        if (Transform.CountedMoves == S.StaticsSeenMoves)
             return;
-        _staticsSeenMoves = Transform.CountedMoves;
-        PushOwnBodies(OwnStatics, 0f);
+        S.StaticsSeenMoves = Transform.CountedMoves;
+        PushOwnBodies(S.OwnStatics, 0f);
     }
 
     /// <summary>Brings the bodies of colliders without a rigid body to where game code put them: static ones jump,
@@ -154,9 +154,9 @@ public static partial class PhysicsWorld
     /// <summary>Writes where the simulation moved dynamic bodies back to their transforms.</summary>
     private static void PullPoses()
     {
-        for (var i = 0; i < Bodies.Count; i++)
+        for (var i = 0; i < S.Bodies.Count; i++)
         {
-            var rigidbody = Bodies[i];
+            var rigidbody = S.Bodies[i];
             var body = rigidbody.Body!;
             if (rigidbody.IsKinematic || !body.IsActive)
                 continue;

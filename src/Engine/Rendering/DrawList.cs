@@ -18,8 +18,8 @@ public static class DrawList
     /// <summary>Whether <paramref name="renderer"/> is among <see cref="Renderers"/>.</summary>
     public static bool Contains(MeshRenderer renderer) => renderer.WorldIndex >= 0;
 
-    /// <summary>Grows when the world is cleared: whatever a backend merged from the old world must go.</summary>
-    public static int Epoch => RenderWorld.Epoch;
+    /// <summary>Grows with every run of the engine: whatever a backend merged from the old run's world must go.</summary>
+    public static int Epoch => EngineState.Current.Run;
 
     /// <summary>
     /// Set by a backend that merges static renderers, so that their changes are listed for

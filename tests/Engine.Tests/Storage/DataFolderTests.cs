@@ -12,7 +12,7 @@ public class DataFolderTests
     [InlineData(true, "/xdg", "/appdata/SandhollowDrillCamp")]
     public void The_default_folder_follows_the_platform(bool windows, string? xdg, string expected)
     {
-        Assert.Equal(expected, DataFolder.DefaultPath(windows, xdg, "/home/u", "/appdata").Replace('\\', '/'));
+        Assert.Equal(expected, DataFolder.DefaultPath("SandhollowDrillCamp", windows, xdg, "/home/u", "/appdata").Replace('\\', '/'));
     }
 
     [Fact]
