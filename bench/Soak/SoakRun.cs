@@ -234,7 +234,7 @@ public sealed class SoakRun(int seed)
         var heap = GC.GetTotalMemory(forceFullCollection: true);
         _weighings++;
         var panels = ShownPanels();
-        _byPanels.TryGetValue(panels, out var seen);
+        var seen = _byPanels.GetValueOrDefault(panels);
         if (seen.Count < FirstWeighings)
         {
             _byPanels[panels] = (Math.Max(seen.Reference, heap), seen.Count + 1);

@@ -49,6 +49,6 @@ public sealed class RangeShotBenchmark : IFrameBenchmark
     public void Step()
     {
         for (var i = 0; i < Shots; i++)
-            PhysicsWorld.Raycast(_eye, _directions[i], out _, 300f, _mask);
+            _ = PhysicsWorld.Raycast(_eye, _directions[i], out _, 300f, _mask);
     }
 }

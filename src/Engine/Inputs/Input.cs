@@ -83,7 +83,7 @@ public static class Input
     public static float GetAxis(string name)
     {
         var s = S;
-        s.Devices.Axes.TryGetValue(name, out var value);
+        var value = s.Devices.Axes.GetValueOrDefault(name);
         if (s.VirtualAxes.TryGetValue(name, out var virtualValue))
             value += virtualValue;
         if (name == "Horizontal")
