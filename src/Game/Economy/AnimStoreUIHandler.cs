@@ -32,6 +32,9 @@ public sealed class AnimStoreUIHandler : SingletonScene<AnimStoreUIHandler>
         Justification = "The preview model's state hook holds no reference to the store and calls back through this one slot.")]
     public static Action? animationEnd;
 
+    // A listener lasts one run of the engine at most.
+    static AnimStoreUIHandler() => EngineLoop.WasReset += () => animationEnd = null;
+
     public Transform? categoriesPanel;
     public Transform? elementContainer;
 

@@ -24,6 +24,15 @@ public sealed class EventManager : Component
 
     public static event LevelFail? OnLevelFail;
 
+    // Subscribers belong to one run of the engine.
+    static EventManager() => EngineLoop.WasReset += () =>
+    {
+        OnActionStart = null;
+        OnActionEnd = null;
+        OnLevelComplete = null;
+        OnLevelFail = null;
+    };
+
     public void ActionStart() => OnActionStart?.Invoke();
 
     public void ActionEnd() => OnActionEnd?.Invoke();

@@ -13,6 +13,9 @@ public abstract class Singleton<T> : Behaviour where T : Singleton<T>
         Justification = "Each T's registry, shared by every object of T; derived components read it directly.")]
     protected static T? instance;
 
+    // One instance per run of the engine: a new run finds or makes its own.
+    static Singleton() => EngineLoop.WasReset += () => instance = null;
+
     private static readonly bool IsPersistent = !SingletonRegistry.Derives(typeof(T), typeof(SingletonScene<>));
 
     /// <summary>The registered instance; found in the loaded scenes or created when there is none.</summary>

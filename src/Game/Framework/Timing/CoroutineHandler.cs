@@ -15,6 +15,8 @@ public sealed class CoroutineHandler : Singleton<CoroutineHandler>
         Justification = "The periodic calls the static helpers reach without a reference to the handler.")]
     public static QelUpdate? updator;
 
+    static CoroutineHandler() => EngineLoop.WasReset += () => updator = null;
+
     protected override void OnWake()
     {
         base.OnWake();

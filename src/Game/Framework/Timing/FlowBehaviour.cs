@@ -11,6 +11,8 @@ public sealed class FlowBehaviour
         Justification = "Chained AfterWait calls add their steps to the builder made last.")]
     public static FlowBehaviour? instance;
 
+    static FlowBehaviour() => EngineLoop.WasReset += () => instance = null;
+
     public readonly List<CoroutineSequence> sequences = [];
 
     private readonly Behaviour _host;
