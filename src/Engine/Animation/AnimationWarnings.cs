@@ -1,4 +1,7 @@
-namespace SandhollowDrillCamp.Engine;
+using SandhollowDrillCamp.Engine.Hosting;
+using SandhollowDrillCamp.Engine.Services;
+
+namespace SandhollowDrillCamp.Engine.Animation;
 
 /// <summary>Warnings of the animation system, each written once per run however often it recurs.</summary>
 internal static class AnimationWarnings

@@ -1,4 +1,8 @@
-namespace SandhollowDrillCamp.Engine;
+using SandhollowDrillCamp.Engine.Hosting;
+using SandhollowDrillCamp.Engine.Scenes;
+using SandhollowDrillCamp.Engine.Time;
+
+namespace SandhollowDrillCamp.Engine.Audio;
 
 /// <summary>Plays an <see cref="AudioClip"/>. Without a sound device it keeps time silently, so play state still reads right.</summary>
 public sealed class AudioSource : Behaviour

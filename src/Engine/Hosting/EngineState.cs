@@ -1,4 +1,14 @@
-namespace SandhollowDrillCamp.Engine;
+using SandhollowDrillCamp.Engine.Animation;
+using SandhollowDrillCamp.Engine.Audio;
+using SandhollowDrillCamp.Engine.Inputs;
+using SandhollowDrillCamp.Engine.Physics;
+using SandhollowDrillCamp.Engine.Rendering;
+using SandhollowDrillCamp.Engine.Routines;
+using SandhollowDrillCamp.Engine.Scenes;
+using SandhollowDrillCamp.Engine.Time;
+using SandhollowDrillCamp.Engine.Ui;
+
+namespace SandhollowDrillCamp.Engine.Hosting;
 
 /// <summary>
 /// Everything one run of the engine holds: its clocks, input, scenes, running behaviours and routines, destruction

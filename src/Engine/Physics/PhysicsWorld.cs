@@ -1,8 +1,9 @@
 using System.Numerics;
 using Jitter2;
 using Jitter2.LinearMath;
+using SandhollowDrillCamp.Engine.Hosting;
 
-namespace SandhollowDrillCamp.Engine;
+namespace SandhollowDrillCamp.Engine.Physics;
 
 /// <summary>
 /// The physics simulation and its queries. It steps once per fixed step, single-threaded and solving contacts in a

@@ -1,6 +1,7 @@
 using System.Runtime.InteropServices;
+using SandhollowDrillCamp.Engine.Hosting;
 
-namespace SandhollowDrillCamp.Engine;
+namespace SandhollowDrillCamp.Engine.Rendering;
 
 /// <summary>
 /// What a drawing backend reads each frame: the renderers and emitters switched on, and, for a backend that merges

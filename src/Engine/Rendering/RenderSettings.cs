@@ -1,4 +1,6 @@
-namespace SandhollowDrillCamp.Engine;
+using SandhollowDrillCamp.Engine.Hosting;
+
+namespace SandhollowDrillCamp.Engine.Rendering;
 
 /// <summary>
 /// Scene-wide look: the sky gradient, the light the sky and the ground bounce give, and distance fog. A run starts

@@ -1,6 +1,7 @@
 using System.Runtime.InteropServices;
+using SandhollowDrillCamp.Engine.Hosting;
 
-namespace SandhollowDrillCamp.Engine;
+namespace SandhollowDrillCamp.Engine.Rendering;
 
 /// <summary>
 /// What there is to draw: the cameras, lights, renderers and emitters that are switched on. Components enter in their

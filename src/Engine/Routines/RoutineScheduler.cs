@@ -1,6 +1,10 @@
 using System.Collections;
+using SandhollowDrillCamp.Engine.Hosting;
+using SandhollowDrillCamp.Engine.Scenes;
+using SandhollowDrillCamp.Engine.Services;
+using SandhollowDrillCamp.Engine.Time;
 
-namespace SandhollowDrillCamp.Engine;
+namespace SandhollowDrillCamp.Engine.Routines;
 
 /// <summary>
 /// Resumes routines between frames. Routines sit in one list in the order they were started; a pass looks at each

@@ -1,4 +1,7 @@
-namespace SandhollowDrillCamp.Engine;
+using SandhollowDrillCamp.Engine.Hosting;
+using SandhollowDrillCamp.Engine.Time;
+
+namespace SandhollowDrillCamp.Engine.Scenes;
 
 /// <summary>Destruction requests, carried out in frame phase 7 (delayed ones once their game time has come).</summary>
 internal static class Destruction

@@ -1,4 +1,6 @@
-namespace SandhollowDrillCamp.Engine;
+using SandhollowDrillCamp.Engine.Hosting;
+
+namespace SandhollowDrillCamp.Engine.Scenes;
 
 /// <summary>
 /// The running behaviours, one slot list per step kind, in the order they were switched on.

@@ -1,4 +1,6 @@
-namespace SandhollowDrillCamp.Engine;
+using SandhollowDrillCamp.Engine.Hosting;
+
+namespace SandhollowDrillCamp.Engine.Scenes;
 
 /// <summary>The names of the 32 layers. Layers 0..5 are the engine's; a game names the others it uses.</summary>
 public static class Layers

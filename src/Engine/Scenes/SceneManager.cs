@@ -1,4 +1,7 @@
-namespace SandhollowDrillCamp.Engine;
+using SandhollowDrillCamp.Engine.Hosting;
+using SandhollowDrillCamp.Engine.Time;
+
+namespace SandhollowDrillCamp.Engine.Scenes;
 
 /// <summary>
 /// The build list and the scene that is playing. Loads are asynchronous: one build stage per frame while the current

@@ -1,4 +1,6 @@
-namespace SandhollowDrillCamp.Engine;
+using SandhollowDrillCamp.Engine.Services;
+
+namespace SandhollowDrillCamp.Engine.Storage;
 
 /// <summary>
 /// The folder that holds everything the game keeps between runs: the preference store, the log and data files.

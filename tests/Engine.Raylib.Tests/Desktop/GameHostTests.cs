@@ -1,5 +1,9 @@
 using SandhollowDrillCamp.Content;
 using SandhollowDrillCamp.Desktop;
+using SandhollowDrillCamp.Engine.Inputs;
+using SandhollowDrillCamp.Engine.Rendering;
+using SandhollowDrillCamp.Engine.Services;
+using SandhollowDrillCamp.Engine.Storage;
 
 namespace SandhollowDrillCamp.Engine.Raylib.Tests.Desktop;
 

@@ -1,6 +1,10 @@
 using System.Numerics;
+using SandhollowDrillCamp.Engine.Hosting;
+using SandhollowDrillCamp.Engine.Scenes;
+using SandhollowDrillCamp.Engine.Time;
+using SandhollowDrillCamp.Engine.Ui;
 
-namespace SandhollowDrillCamp.Engine;
+namespace SandhollowDrillCamp.Engine.Inputs;
 
 /// <summary>
 /// What the player is doing, polled once per frame (phase 1). Reads in a physics step see every press since the
@@ -79,7 +83,7 @@ public static class Input
     public static float GetAxis(string name)
     {
         var s = S;
-        s.Devices.Axes.TryGetValue(name, out var value);
+        var value = s.Devices.Axes.GetValueOrDefault(name);
         if (s.VirtualAxes.TryGetValue(name, out var virtualValue))
             value += virtualValue;
         if (name == "Horizontal")

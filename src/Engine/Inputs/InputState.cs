@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace SandhollowDrillCamp.Engine;
+namespace SandhollowDrillCamp.Engine.Inputs;
 
 /// <summary>
 /// What the devices report for one frame. An <see cref="IInputSource"/> fills it; <see cref="Input"/> derives presses
