@@ -1,7 +1,8 @@
-using QelKit;
 using Qel_Logger;
+using QelKit;
 using SandhollowDrillCamp.Economy;
-using SandhollowDrillCamp.Engine;
+using SandhollowDrillCamp.Engine.Hosting;
+using SandhollowDrillCamp.Engine.Scenes;
 using SandhollowDrillCamp.Flow;
 using SandhollowDrillCamp.Platform;
 using SandhollowDrillCamp.Shooting;

@@ -4,6 +4,7 @@ using System.Numerics;
 using Qel_Logger;
 using SandhollowDrillCamp.Engine.Animation;
 using SandhollowDrillCamp.Engine.Audio;
+using SandhollowDrillCamp.Engine.Hosting;
 using SandhollowDrillCamp.Engine.Rendering;
 using SandhollowDrillCamp.Engine.Scenes;
 using SandhollowDrillCamp.Engine.Time;

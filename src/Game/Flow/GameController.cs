@@ -4,6 +4,7 @@ using System.Numerics;
 using Qel_Logger;
 using SandhollowDrillCamp.Content;
 using SandhollowDrillCamp.Engine.Animation;
+using SandhollowDrillCamp.Engine.Hosting;
 using SandhollowDrillCamp.Engine.Inputs;
 using SandhollowDrillCamp.Engine.Scenes;
 using SandhollowDrillCamp.Engine.Storage;

@@ -2,6 +2,7 @@ using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using QelKit;
 using SandhollowDrillCamp.Content;
+using SandhollowDrillCamp.Engine.Hosting;
 using SandhollowDrillCamp.Engine.Inputs;
 using SandhollowDrillCamp.Engine.Scenes;
 using SandhollowDrillCamp.Engine.Services;

@@ -1,3 +1,4 @@
+using SandhollowDrillCamp.Engine.Hosting;
 using SandhollowDrillCamp.Engine.Scenes;
 
 

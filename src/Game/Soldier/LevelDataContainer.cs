@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
+using SandhollowDrillCamp.Engine.Hosting;
 using SandhollowDrillCamp.Engine.Storage;
 
 namespace SandhollowDrillCamp.Soldier;

@@ -1,5 +1,6 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Runtime.CompilerServices;
+using SandhollowDrillCamp.Engine.Hosting;
 using SandhollowDrillCamp.Engine.Services;
 using SandhollowDrillCamp.Engine.Time;
 using EngineLog = SandhollowDrillCamp.Engine.Services.Log;

@@ -1,4 +1,5 @@
 using System.Diagnostics.CodeAnalysis;
+using SandhollowDrillCamp.Engine.Hosting;
 using SandhollowDrillCamp.Engine.Scenes;
 
 namespace QelKit;

@@ -1,4 +1,5 @@
 using System.Diagnostics.CodeAnalysis;
+using SandhollowDrillCamp.Engine.Hosting;
 using SandhollowDrillCamp.Engine.Routines;
 using SandhollowDrillCamp.Engine.Scenes;
 

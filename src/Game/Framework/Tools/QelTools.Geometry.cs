@@ -1,4 +1,5 @@
 using System.Numerics;
+using SandhollowDrillCamp.Engine.Hosting;
 using SandhollowDrillCamp.Engine.Maths;
 using SandhollowDrillCamp.Engine.Scenes;
 
