@@ -1,5 +1,8 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using SandhollowDrillCamp.Engine.Maths;
+using SandhollowDrillCamp.Engine.Rendering;
+using SandhollowDrillCamp.Engine.Ui;
 using RlColor = Raylib_cs.Color;
 
 namespace SandhollowDrillCamp.Engine.Raylib;

@@ -1,13 +1,15 @@
 using System.Numerics;
+using SandhollowDrillCamp.Engine.Maths;
+using SandhollowDrillCamp.Engine.Scenes;
 
-namespace SandhollowDrillCamp.Engine;
+namespace SandhollowDrillCamp.Engine.Animation;
 
 /// <summary>
 /// A keyed animation: bone rotations (Euler degrees) and positions, root motion (position in the character's space
 /// and yaw in degrees), named float curves and events. Clips are read from JSON files (see assets/README.md) and are
 /// shared, unchanging data; players keep their own time.
 /// </summary>
-public sealed partial class AnimationClip
+public sealed class AnimationClip
 {
     private readonly BoneTrack[] _tracks;
     private readonly CurveTrack[] _curves;
@@ -15,7 +17,7 @@ public sealed partial class AnimationClip
     private readonly KeyedCurve? _rootYaw;
     private readonly AnimationEvent[] _events;
 
-    private AnimationClip(string name, float length, bool loop, BoneTrack[] tracks, CurveTrack[] curves, KeyedCurve? rootPosition, KeyedCurve? rootYaw, AnimationEvent[] events)
+    internal AnimationClip(string name, float length, bool loop, BoneTrack[] tracks, CurveTrack[] curves, KeyedCurve? rootPosition, KeyedCurve? rootYaw, AnimationEvent[] events)
     {
         Name = name;
         Length = length;
@@ -27,6 +29,21 @@ public sealed partial class AnimationClip
         _events = events;
         BoneNames = Array.ConvertAll(tracks, t => t.Bone);
         CurveNames = Array.ConvertAll(curves, c => c.Name);
+    }
+
+    /// <summary>Reads a clip file; a malformed file throws <see cref="InvalidDataException"/> naming the file and the field.</summary>
+    public static AnimationClip Load(string path) => Parse(AnimationJson.ReadFile(path), path, DefaultName(path));
+
+    /// <summary>Reads a clip from JSON text; <paramref name="source"/> names it in errors.</summary>
+    public static AnimationClip Parse(string json, string source, string? defaultName = null) =>
+        new AnimationClipReader(source).Read(json, defaultName);
+
+    /// <summary>"assets/animations/Walk.clip.json" gives "Walk".</summary>
+    internal static string DefaultName(string path)
+    {
+        var name = Path.GetFileName(path);
+        var dot = name.IndexOf('.');
+        return dot > 0 ? name[..dot] : name;
     }
 
     public string Name { get; }
@@ -125,7 +142,7 @@ public sealed partial class AnimationClip
         return position;
     }
 
-    private sealed record BoneTrack(string Bone, KeyedCurve? Rotation, KeyedCurve? Position);
+    internal sealed record BoneTrack(string Bone, KeyedCurve? Rotation, KeyedCurve? Position);
 
-    private sealed record CurveTrack(string Name, KeyedCurve Curve);
+    internal sealed record CurveTrack(string Name, KeyedCurve Curve);
 }

@@ -1,6 +1,7 @@
 using System.Text.Json;
+using SandhollowDrillCamp.Engine.Storage;
 
-namespace SandhollowDrillCamp.Engine;
+namespace SandhollowDrillCamp.Engine.Animation;
 
 /// <summary>Reading helpers for clip and controller files: every failure names the file and the field.</summary>
 internal readonly struct AnimationJson
@@ -8,6 +9,19 @@ internal readonly struct AnimationJson
     private readonly string _source;
 
     public AnimationJson(string source) => _source = source;
+
+    /// <summary>The text of a clip or controller file; one that cannot be read is bad data, named by its path.</summary>
+    public static string ReadFile(string path)
+    {
+        try
+        {
+            return FileReader.ReadAllText(path, FileReader.DataLimit);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new InvalidDataException($"{path}: cannot be read: {e.Message}", e);
+        }
+    }
 
     public JsonDocument Parse(string json)
     {
