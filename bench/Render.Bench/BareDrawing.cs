@@ -1,7 +1,8 @@
 using System.Numerics;
 using Raylib_cs;
-using SandhollowDrillCamp.Engine;
 using SandhollowDrillCamp.Engine.Raylib;
+using SandhollowDrillCamp.Engine.Rendering;
+using SandhollowDrillCamp.Engine.Scenes;
 using Rl = Raylib_cs.Raylib;
 using RlMaterial = Raylib_cs.Material;
 using RlMesh = Raylib_cs.Mesh;
@@ -26,8 +27,8 @@ internal sealed unsafe class BareDrawing : IDisposable
     private RlMaterial _litInstancedMaterial;
     private RlMaterial _depthMaterial;
     private RlMaterial _depthInstancedMaterial;
-    private readonly List<(RlMesh Mesh, Engine.Material Material, bool Casts)> _static = [];
-    private readonly Dictionary<(Engine.Mesh, Engine.Material), Group> _groupIndex = [];
+    private readonly List<(RlMesh Mesh, Engine.Rendering.Material Material, bool Casts)> _static = [];
+    private readonly Dictionary<(Engine.Rendering.Mesh, Engine.Rendering.Material), Group> _groupIndex = [];
     private readonly List<Group> _groups = [];
     private readonly Vector4[] _everywhere = [new(0f, 0f, 1f, 1f), default, default, default];
     private Scene? _scene;
@@ -164,7 +165,7 @@ internal sealed unsafe class BareDrawing : IDisposable
         _groupIndex.Clear();
         _groups.Clear();
         _square = new Vector2(float.MaxValue);
-        var parts = new Dictionary<(Engine.Material, bool), List<Vector3>>();
+        var parts = new Dictionary<(Engine.Rendering.Material, bool), List<Vector3>>();
         foreach (var r in DrawList.Renderers)
         {
             if (!StaticBatches.Takes(r))
@@ -229,11 +230,11 @@ internal sealed unsafe class BareDrawing : IDisposable
         Rl.UnloadShader(_depthInstanced);
     }
 
-    private sealed class Group(Engine.Mesh mesh, Engine.Material material, bool casts)
+    private sealed class Group(Engine.Rendering.Mesh mesh, Engine.Rendering.Material material, bool casts)
     {
-        public Engine.Mesh Mesh { get; } = mesh;
+        public Engine.Rendering.Mesh Mesh { get; } = mesh;
 
-        public Engine.Material Material { get; } = material;
+        public Engine.Rendering.Material Material { get; } = material;
 
         public bool Casts { get; } = casts;
 

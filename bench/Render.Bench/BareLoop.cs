@@ -1,6 +1,5 @@
 using System.Numerics;
 using Raylib_cs;
-using SandhollowDrillCamp.Engine;
 using SandhollowDrillCamp.Engine.Raylib;
 using Rl = Raylib_cs.Raylib;
 using RlMaterial = Raylib_cs.Material;
@@ -25,11 +24,11 @@ internal sealed unsafe class BareLoop : IDisposable
     private RlMaterial _litInstancedMaterial;
     private RlMaterial _depthMaterial;
     private RlMaterial _depthInstancedMaterial;
-    private readonly List<(RlMesh Mesh, Engine.Color Color)> _static = [];
+    private readonly List<(RlMesh Mesh, Engine.Rendering.Color Color)> _static = [];
     private readonly RlMesh[] _kinds;
     private readonly Matrix4x4[][] _instances;
     private readonly int[] _instanceCount;
-    private readonly Engine.Color[] _colors;
+    private readonly Engine.Rendering.Color[] _colors;
     private readonly ShadowMap _shadowMap = new(ShadowSize);
     private bool _sceneryDrawn;
     private readonly int _lightVP;
@@ -69,7 +68,7 @@ internal sealed unsafe class BareLoop : IDisposable
         MergeStatic([(scene.Ground.Mesh, Vector3.Zero, Quaternion.Identity)], scene.Ground.Material.Color);
         for (var m = 0; m < scene.Materials.Length; m++)
         {
-            var parts = new List<(Engine.Mesh, Vector3, Quaternion)>();
+            var parts = new List<(Engine.Rendering.Mesh, Vector3, Quaternion)>();
             foreach (var p in scene.Static)
             {
                 if (p.Material == m)
@@ -84,7 +83,7 @@ internal sealed unsafe class BareLoop : IDisposable
         for (var g = 0; g < _instances.Length; g++)
             _instances[g] = new Matrix4x4[BenchScene.MovingCount];
         _instanceCount = new int[_instances.Length];
-        _colors = new Engine.Color[scene.Materials.Length];
+        _colors = new Engine.Rendering.Color[scene.Materials.Length];
         for (var m = 0; m < _colors.Length; m++)
             _colors[m] = scene.Materials[m].Color;
         SetScene(_lit);
@@ -197,7 +196,7 @@ internal sealed unsafe class BareLoop : IDisposable
         Rl.SetShaderValueV(shader, Rl.GetShaderLocation(shader, "casterRects"), new[] { new Vector4(0f, 0f, 1f, 1f), default, default, default }, ShaderUniformDataType.Vec4, 4);
     }
 
-    private void MergeStatic(List<(Engine.Mesh Mesh, Vector3 Position, Quaternion Rotation)> parts, Engine.Color color)
+    private void MergeStatic(List<(Engine.Rendering.Mesh Mesh, Vector3 Position, Quaternion Rotation)> parts, Engine.Rendering.Color color)
     {
         var vertices = new List<Vector3>();
         foreach (var (mesh, position, rotation) in parts)
@@ -221,7 +220,7 @@ internal sealed unsafe class BareLoop : IDisposable
         return material;
     }
 
-    private static Raylib_cs.Color ToRl(Engine.Color c)
+    private static Raylib_cs.Color ToRl(Engine.Rendering.Color c)
     {
         var (r, g, b, a) = c.ToBytes();
         return new Raylib_cs.Color(r, g, b, a);

@@ -1,6 +1,8 @@
 using SandhollowDrillCamp.Content;
-using SandhollowDrillCamp.Engine;
+using SandhollowDrillCamp.Engine.Hosting;
+using SandhollowDrillCamp.Engine.Inputs;
 using SandhollowDrillCamp.Engine.Raylib;
+using SandhollowDrillCamp.Engine.Scenes;
 using SandhollowDrillCamp.Flow;
 
 namespace SandhollowDrillCamp.RenderBench;
@@ -18,7 +20,10 @@ internal sealed class RealSceneRun : IDisposable
     private readonly BareDrawing _bare = new();
     private readonly string _dataFolder = Path.Combine(Path.GetTempPath(), $"sdc-render-bench-{Guid.NewGuid():N}");
 
+    /// <param name="scene">The scene to open.</param>
+    /// <param name="level">The level the bot plays there, or null for the scene as it opens.</param>
     /// <param name="script">Input replayed from the start (the clicks that reach a panel), or null.</param>
+    /// <param name="settleFrames">Frames run before the first one drawn.</param>
     public RealSceneRun(string scene, int? level, string? script, int settleFrames)
     {
         _runner = new HeadlessRunner(dataFolder: _dataFolder);

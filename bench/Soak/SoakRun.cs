@@ -2,7 +2,12 @@ using System.Globalization;
 using System.Numerics;
 using SandhollowDrillCamp.Content;
 using SandhollowDrillCamp.Content.Sounds;
-using SandhollowDrillCamp.Engine;
+using SandhollowDrillCamp.Engine.Hosting;
+using SandhollowDrillCamp.Engine.Inputs;
+using SandhollowDrillCamp.Engine.Scenes;
+using SandhollowDrillCamp.Engine.Services;
+using SandhollowDrillCamp.Engine.Time;
+using SandhollowDrillCamp.Engine.Ui;
 
 namespace SandhollowDrillCamp.Soak;
 
@@ -229,7 +234,7 @@ public sealed class SoakRun(int seed)
         var heap = GC.GetTotalMemory(forceFullCollection: true);
         _weighings++;
         var panels = ShownPanels();
-        _byPanels.TryGetValue(panels, out var seen);
+        var seen = _byPanels.GetValueOrDefault(panels);
         if (seen.Count < FirstWeighings)
         {
             _byPanels[panels] = (Math.Max(seen.Reference, heap), seen.Count + 1);

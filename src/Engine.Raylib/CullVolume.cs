@@ -1,4 +1,6 @@
 using System.Numerics;
+using SandhollowDrillCamp.Engine.Maths;
+using SandhollowDrillCamp.Engine.Rendering;
 
 namespace SandhollowDrillCamp.Engine.Raylib;
 

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
+using SandhollowDrillCamp.Engine.Rendering;
+using Mesh = SandhollowDrillCamp.Engine.Rendering.Mesh;
 using Rl = Raylib_cs.Raylib;
 using RlImage = Raylib_cs.Image;
 using RlMesh = Raylib_cs.Mesh;

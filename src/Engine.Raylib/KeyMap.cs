@@ -1,4 +1,5 @@
 using Raylib_cs;
+using SandhollowDrillCamp.Engine.Inputs;
 
 namespace SandhollowDrillCamp.Engine.Raylib;
 

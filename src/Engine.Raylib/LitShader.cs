@@ -1,5 +1,8 @@
 using System.Numerics;
 using Raylib_cs;
+using SandhollowDrillCamp.Engine.Rendering;
+using Color = SandhollowDrillCamp.Engine.Rendering.Color;
+using Material = SandhollowDrillCamp.Engine.Rendering.Material;
 using Rl = Raylib_cs.Raylib;
 using RlMaterial = Raylib_cs.Material;
 

@@ -1,5 +1,7 @@
 using System.Runtime.InteropServices;
 using Raylib_cs;
+using SandhollowDrillCamp.Engine.Audio;
+using SandhollowDrillCamp.Engine.Services;
 using static Raylib_cs.Raylib;
 
 namespace SandhollowDrillCamp.Engine.Raylib;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using SandhollowDrillCamp.Engine.Inputs;
 using Rl = Raylib_cs.Raylib;
 
 namespace SandhollowDrillCamp.Engine.Raylib;

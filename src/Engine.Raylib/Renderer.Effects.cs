@@ -1,5 +1,9 @@
 using System.Numerics;
 using Raylib_cs;
+using SandhollowDrillCamp.Engine.Maths;
+using SandhollowDrillCamp.Engine.Rendering;
+using SandhollowDrillCamp.Engine.Ui;
+using Color = SandhollowDrillCamp.Engine.Rendering.Color;
 using Rl = Raylib_cs.Raylib;
 
 namespace SandhollowDrillCamp.Engine.Raylib;

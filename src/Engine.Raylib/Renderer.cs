@@ -1,5 +1,8 @@
 using System.Numerics;
 using Raylib_cs;
+using SandhollowDrillCamp.Engine.Rendering;
+using SandhollowDrillCamp.Engine.Scenes;
+using Color = SandhollowDrillCamp.Engine.Rendering.Color;
 using Rl = Raylib_cs.Raylib;
 using RlColor = Raylib_cs.Color;
 using RlMaterial = Raylib_cs.Material;

@@ -1,4 +1,5 @@
 using System.Globalization;
+using SandhollowDrillCamp.Engine.Services;
 using Rl = Raylib_cs.Raylib;
 
 namespace SandhollowDrillCamp.Engine.Raylib;

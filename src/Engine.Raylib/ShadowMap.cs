@@ -1,4 +1,5 @@
 using Raylib_cs;
+using SandhollowDrillCamp.Engine.Services;
 
 namespace SandhollowDrillCamp.Engine.Raylib;
 

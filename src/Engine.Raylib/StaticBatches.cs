@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
+using SandhollowDrillCamp.Engine.Rendering;
 using Rl = Raylib_cs.Raylib;
 using RlMesh = Raylib_cs.Mesh;
 

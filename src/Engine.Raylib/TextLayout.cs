@@ -1,3 +1,5 @@
+using SandhollowDrillCamp.Engine.Ui;
+
 namespace SandhollowDrillCamp.Engine.Raylib;
 
 /// <summary>

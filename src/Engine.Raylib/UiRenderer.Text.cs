@@ -1,4 +1,7 @@
 using System.Numerics;
+using SandhollowDrillCamp.Engine.Maths;
+using SandhollowDrillCamp.Engine.Rendering;
+using SandhollowDrillCamp.Engine.Ui;
 using RlColor = Raylib_cs.Color;
 
 namespace SandhollowDrillCamp.Engine.Raylib;

@@ -1,6 +1,13 @@
 using System.Numerics;
 using Raylib_cs;
+using SandhollowDrillCamp.Engine.Inputs;
+using SandhollowDrillCamp.Engine.Maths;
+using SandhollowDrillCamp.Engine.Rendering;
+using SandhollowDrillCamp.Engine.Services;
+using SandhollowDrillCamp.Engine.Ui;
 using static Raylib_cs.Raylib;
+using Color = SandhollowDrillCamp.Engine.Rendering.Color;
+using Image = SandhollowDrillCamp.Engine.Ui.Image;
 using RlColor = Raylib_cs.Color;
 
 namespace SandhollowDrillCamp.Engine.Raylib;

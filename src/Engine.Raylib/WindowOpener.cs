@@ -1,5 +1,6 @@
 using System.Runtime.InteropServices;
 using Raylib_cs;
+using SandhollowDrillCamp.Engine.Services;
 using Rl = Raylib_cs.Raylib;
 
 namespace SandhollowDrillCamp.Engine.Raylib;

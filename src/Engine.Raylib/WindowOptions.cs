@@ -1,3 +1,5 @@
+using SandhollowDrillCamp.Engine.Inputs;
+
 namespace SandhollowDrillCamp.Engine.Raylib;
 
 /// <summary>How the desktop window opens and when it closes by itself.</summary>

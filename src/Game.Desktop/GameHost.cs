@@ -1,7 +1,10 @@
 using QelKit;
 using SandhollowDrillCamp.Content;
-using SandhollowDrillCamp.Engine;
+using SandhollowDrillCamp.Engine.Hosting;
 using SandhollowDrillCamp.Engine.Raylib;
+using SandhollowDrillCamp.Engine.Scenes;
+using SandhollowDrillCamp.Engine.Services;
+using SandhollowDrillCamp.Engine.Storage;
 using SandhollowDrillCamp.Flow;
 using SandhollowDrillCamp.Persistence;
 using SandhollowDrillCamp.Platform;
@@ -22,6 +25,14 @@ public static class GameHost
     /// <summary>Frames a headless run lasts when no --frames is given.</summary>
     public const int DefaultHeadlessFrames = 600;
 
+    public const string ProductName = "Sandhollow Drill Camp";
+
+    /// <summary>The data folder's name in the machine's place for application data; stored progress lives there.</summary>
+    public const string DataFolderName = "SandhollowDrillCamp";
+
+    /// <summary>Where the game keeps its data when no --data-dir is given.</summary>
+    public static string DefaultDataDir => DataFolder.DefaultPath(DataFolderName);
+
     public static int Run(LaunchOptions options)
     {
         if (!options.Headless && !DisplayCheck.HasDisplay())
@@ -39,11 +50,12 @@ public static class GameHost
             return BadData;
         }
         AppServices.Identifier = BuildSettings.Shipped.ApplicationIdentifier;
+        AppServices.ProductName = ProductName;
         LaunchOptions.Current = options;
         Log.Level = options.LogLevel;
         try
         {
-            DataFolder.Open(options.DataDir);
+            DataFolder.Open(options.DataDir ?? DefaultDataDir);
         }
         catch (DataFolderInUseException e)
         {
@@ -85,7 +97,7 @@ public static class GameHost
     {
         var window = new DesktopWindow(new WindowOptions
         {
-            Title = "Sandhollow Drill Camp",
+            Title = ProductName,
             Width = options.Width,
             Height = options.Height,
             Fullscreen = options.Fullscreen,

@@ -1,7 +1,8 @@
 using System.CommandLine;
 using System.Globalization;
 using SandhollowDrillCamp.Content;
-using SandhollowDrillCamp.Engine;
+using SandhollowDrillCamp.Engine.Inputs;
+using SandhollowDrillCamp.Engine.Services;
 using SandhollowDrillCamp.Flow;
 using SandhollowDrillCamp.Outreach;
 

@@ -1,4 +1,5 @@
-using SandhollowDrillCamp.Engine;
+using SandhollowDrillCamp.Engine.Inputs;
+using SandhollowDrillCamp.Engine.Services;
 using SandhollowDrillCamp.Outreach;
 
 namespace SandhollowDrillCamp;

@@ -1,3 +1,7 @@
+using SandhollowDrillCamp.Engine.Audio;
+using SandhollowDrillCamp.Engine.Hosting;
+using SandhollowDrillCamp.Engine.Scenes;
+
 namespace SandhollowDrillCamp.Engine.Raylib.Tests;
 
 [Collection(DrawingCollection.Name)]

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using SandhollowDrillCamp.Engine.Hosting;
 using Rl = Raylib_cs.Raylib;
 
 namespace SandhollowDrillCamp.Engine.Raylib.Tests;

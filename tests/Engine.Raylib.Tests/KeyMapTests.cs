@@ -1,3 +1,5 @@
+using SandhollowDrillCamp.Engine.Inputs;
+
 namespace SandhollowDrillCamp.Engine.Raylib.Tests;
 
 public class KeyMapTests

@@ -1,5 +1,12 @@
 using System.Numerics;
 using Raylib_cs;
+using SandhollowDrillCamp.Engine.Hosting;
+using SandhollowDrillCamp.Engine.Maths;
+using SandhollowDrillCamp.Engine.Rendering;
+using SandhollowDrillCamp.Engine.Scenes;
+using SandhollowDrillCamp.Engine.Ui;
+using Color = SandhollowDrillCamp.Engine.Rendering.Color;
+using Image = SandhollowDrillCamp.Engine.Ui.Image;
 using Rl = Raylib_cs.Raylib;
 
 namespace SandhollowDrillCamp.Engine.Raylib.Tests;

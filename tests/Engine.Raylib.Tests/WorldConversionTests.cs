@@ -1,4 +1,8 @@
 using System.Numerics;
+using SandhollowDrillCamp.Engine.Hosting;
+using SandhollowDrillCamp.Engine.Maths;
+using SandhollowDrillCamp.Engine.Rendering;
+using SandhollowDrillCamp.Engine.Scenes;
 
 namespace SandhollowDrillCamp.Engine.Raylib.Tests;
 

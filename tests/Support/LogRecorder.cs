@@ -1,4 +1,5 @@
-using SandhollowDrillCamp.Engine;
+using SandhollowDrillCamp.Engine.Services;
+
 
 namespace SandhollowDrillCamp.Tests;
 

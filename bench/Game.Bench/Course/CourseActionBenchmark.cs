@@ -2,7 +2,10 @@ using Controller;
 using QelKit;
 using SandhollowDrillCamp.Content;
 using SandhollowDrillCamp.Content.Bots;
-using SandhollowDrillCamp.Engine;
+using SandhollowDrillCamp.Engine.Animation;
+using SandhollowDrillCamp.Engine.Hosting;
+using SandhollowDrillCamp.Engine.Scenes;
+using SandhollowDrillCamp.Engine.Storage;
 using SandhollowDrillCamp.Persistence;
 using SandhollowDrillCamp.Soldier;
 

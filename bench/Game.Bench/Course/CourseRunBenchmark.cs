@@ -1,6 +1,8 @@
 using QelKit;
 using SandhollowDrillCamp.Content;
-using SandhollowDrillCamp.Engine;
+using SandhollowDrillCamp.Engine.Hosting;
+using SandhollowDrillCamp.Engine.Scenes;
+using SandhollowDrillCamp.Engine.Storage;
 using SandhollowDrillCamp.Persistence;
 using SandhollowDrillCamp.Soldier;
 

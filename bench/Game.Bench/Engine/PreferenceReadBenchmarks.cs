@@ -1,5 +1,6 @@
 using BenchmarkDotNet.Attributes;
-using SandhollowDrillCamp.Engine;
+using SandhollowDrillCamp.Engine.Hosting;
+using SandhollowDrillCamp.Engine.Storage;
 
 namespace SandhollowDrillCamp.Bench.Engine;
 

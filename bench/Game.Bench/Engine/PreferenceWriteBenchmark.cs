@@ -1,4 +1,6 @@
-using SandhollowDrillCamp.Engine;
+using SandhollowDrillCamp.Engine.Hosting;
+using SandhollowDrillCamp.Engine.Storage;
+
 
 namespace SandhollowDrillCamp.Bench.Engine;
 
@@ -19,7 +21,7 @@ public sealed class PreferenceWriteBenchmark : IFrameBenchmark
     public void Setup()
     {
         // Beside the real data folder, so the flush costs what it costs on the player's disk (a temporary folder may live in memory).
-        _folder = Path.Combine(Path.GetDirectoryName(DataFolder.DefaultPath())!, $"{DataFolder.FolderName}-bench-{Environment.ProcessId}");
+        _folder = DataFolder.DefaultPath($"SandhollowDrillCamp-bench-{Environment.ProcessId}");
         _ = new HeadlessRunner(dataFolder: _folder);
         for (var i = 0; i < 50; i++)
         {

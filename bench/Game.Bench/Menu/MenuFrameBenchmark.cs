@@ -1,5 +1,5 @@
 using SandhollowDrillCamp.Content;
-using SandhollowDrillCamp.Engine;
+using SandhollowDrillCamp.Engine.Hosting;
 
 namespace SandhollowDrillCamp.Bench.Menu;
 

@@ -1,5 +1,8 @@
 using System.Numerics;
-using SandhollowDrillCamp.Engine;
+using SandhollowDrillCamp.Engine.Hosting;
+using SandhollowDrillCamp.Engine.Physics;
+using SandhollowDrillCamp.Engine.Scenes;
+using SandhollowDrillCamp.Engine.Time;
 
 namespace SandhollowDrillCamp.Bench.Physics;
 

@@ -1,6 +1,7 @@
 using QelKit;
 using SandhollowDrillCamp.Content;
-using SandhollowDrillCamp.Engine;
+using SandhollowDrillCamp.Engine.Hosting;
+using SandhollowDrillCamp.Engine.Storage;
 using SandhollowDrillCamp.Persistence;
 using SandhollowDrillCamp.Shooting;
 using SandhollowDrillCamp.Soldier;

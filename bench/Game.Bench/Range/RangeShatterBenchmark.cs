@@ -1,4 +1,6 @@
-using SandhollowDrillCamp.Engine;
+using SandhollowDrillCamp.Engine.Hosting;
+using SandhollowDrillCamp.Engine.Physics;
+using SandhollowDrillCamp.Engine.Scenes;
 using SandhollowDrillCamp.Shooting;
 
 namespace SandhollowDrillCamp.Bench.Range;

@@ -1,5 +1,9 @@
 using System.Numerics;
-using SandhollowDrillCamp.Engine;
+using SandhollowDrillCamp.Engine.Hosting;
+using SandhollowDrillCamp.Engine.Maths;
+using SandhollowDrillCamp.Engine.Physics;
+using SandhollowDrillCamp.Engine.Rendering;
+using SandhollowDrillCamp.Engine.Scenes;
 using SandhollowDrillCamp.Platform;
 
 namespace SandhollowDrillCamp.Bench.Range;
@@ -45,6 +49,6 @@ public sealed class RangeShotBenchmark : IFrameBenchmark
     public void Step()
     {
         for (var i = 0; i < Shots; i++)
-            PhysicsWorld.Raycast(_eye, _directions[i], out _, 300f, _mask);
+            _ = PhysicsWorld.Raycast(_eye, _directions[i], out _, 300f, _mask);
     }
 }

@@ -1,6 +1,6 @@
 using QelKit;
 using SandhollowDrillCamp.Content;
-using SandhollowDrillCamp.Engine;
+using SandhollowDrillCamp.Engine.Hosting;
 
 namespace SandhollowDrillCamp.Bench.Store;
 

@@ -1,6 +1,8 @@
 using System.Numerics;
+using SandhollowDrillCamp.Engine.Maths;
+using SandhollowDrillCamp.Engine.Scenes;
 
-namespace SandhollowDrillCamp.Engine;
+namespace SandhollowDrillCamp.Engine.Animation;
 
 /// <summary>
 /// A keyed animation: bone rotations (Euler degrees) and positions, root motion (position in the character's space

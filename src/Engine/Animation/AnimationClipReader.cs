@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace SandhollowDrillCamp.Engine;
+namespace SandhollowDrillCamp.Engine.Animation;
 
 /// <summary>Reads a clip from JSON text; every failure names the source and the field.</summary>
 internal sealed class AnimationClipReader(string source)

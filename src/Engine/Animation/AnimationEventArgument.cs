@@ -1,4 +1,4 @@
-namespace SandhollowDrillCamp.Engine;
+namespace SandhollowDrillCamp.Engine.Animation;
 
 /// <summary>What an animation event passes to the operation it calls.</summary>
 public enum AnimationEventArgument

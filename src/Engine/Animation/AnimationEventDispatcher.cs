@@ -1,6 +1,8 @@
 using System.Reflection;
+using SandhollowDrillCamp.Engine.Scenes;
+using SandhollowDrillCamp.Engine.Services;
 
-namespace SandhollowDrillCamp.Engine;
+namespace SandhollowDrillCamp.Engine.Animation;
 
 /// <summary>
 /// Calls animation events on the components of one object. Each event's receivers are found by reflection the first

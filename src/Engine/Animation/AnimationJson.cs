@@ -1,6 +1,7 @@
 using System.Text.Json;
+using SandhollowDrillCamp.Engine.Storage;
 
-namespace SandhollowDrillCamp.Engine;
+namespace SandhollowDrillCamp.Engine.Animation;
 
 /// <summary>Reading helpers for clip and controller files: every failure names the file and the field.</summary>
 internal readonly struct AnimationJson

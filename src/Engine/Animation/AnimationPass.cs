@@ -1,4 +1,8 @@
-namespace SandhollowDrillCamp.Engine;
+using SandhollowDrillCamp.Engine.Hosting;
+using SandhollowDrillCamp.Engine.Scenes;
+using SandhollowDrillCamp.Engine.Time;
+
+namespace SandhollowDrillCamp.Engine.Animation;
 
 /// <summary>
 /// Frame phase 5: every enabled <see cref="Animator"/> and <see cref="ClipPlayer"/>, in the order they were switched
@@ -7,7 +11,8 @@ namespace SandhollowDrillCamp.Engine;
 /// </summary>
 internal static class AnimationPass
 {
-    private static readonly SlotList<IAnimated> Members = new(64);
+    /// <summary>This run's animated members.</summary>
+    private static SlotList<IAnimated> Members => EngineState.Current.Animated;
 
     internal static void Add(IAnimated member) => Members.Add(member);
 
@@ -15,26 +20,21 @@ internal static class AnimationPass
 
     internal static void Run(float deltaTime)
     {
-        if (Members.InPass)
+        var members = Members;
+        if (members.InPass)
             return;
-        var count = Members.BeginPass();
+        var count = members.BeginPass();
         try
         {
             for (var i = 0; i < count; i++)
             {
-                var member = Members[i];
+                var member = members[i];
                 member?.Animate(member.UnscaledTime ? GameTime.UnscaledDeltaTime : deltaTime);
             }
         }
         finally
         {
-            Members.EndPass();
+            members.EndPass();
         }
-    }
-
-    internal static void Reset()
-    {
-        Members.Clear();
-        AnimationWarnings.Reset();
     }
 }

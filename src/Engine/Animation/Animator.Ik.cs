@@ -1,6 +1,8 @@
 using System.Numerics;
+using SandhollowDrillCamp.Engine.Maths;
+using SandhollowDrillCamp.Engine.Scenes;
 
-namespace SandhollowDrillCamp.Engine;
+namespace SandhollowDrillCamp.Engine.Animation;
 
 public sealed partial class Animator
 {

@@ -1,4 +1,6 @@
-namespace SandhollowDrillCamp.Engine;
+using SandhollowDrillCamp.Engine.Maths;
+
+namespace SandhollowDrillCamp.Engine.Animation;
 
 public sealed partial class Animator
 {

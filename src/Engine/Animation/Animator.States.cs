@@ -1,4 +1,7 @@
-namespace SandhollowDrillCamp.Engine;
+using SandhollowDrillCamp.Engine.Maths;
+using SandhollowDrillCamp.Engine.Services;
+
+namespace SandhollowDrillCamp.Engine.Animation;
 
 public sealed partial class Animator
 {

@@ -1,6 +1,7 @@
-using System.Numerics;
+using SandhollowDrillCamp.Engine.Physics;
+using SandhollowDrillCamp.Engine.Scenes;
 
-namespace SandhollowDrillCamp.Engine;
+namespace SandhollowDrillCamp.Engine.Animation;
 
 /// <summary>
 /// Plays a controller on its object's <see cref="Skeleton"/>: parameters, the playing state of each layer, state hooks

@@ -1,4 +1,4 @@
-namespace SandhollowDrillCamp.Engine;
+namespace SandhollowDrillCamp.Engine.Animation;
 
 /// <summary>One test a transition needs: a parameter (by its index in the controller) against a threshold.</summary>
 public sealed record AnimatorCondition(int Parameter, AnimatorConditionMode Mode, float Threshold)

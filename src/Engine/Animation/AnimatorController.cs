@@ -1,4 +1,4 @@
-namespace SandhollowDrillCamp.Engine;
+namespace SandhollowDrillCamp.Engine.Animation;
 
 /// <summary>
 /// Parameters and layers of state machines ("Base Layer" first), read from a controller file (see assets/README.md).

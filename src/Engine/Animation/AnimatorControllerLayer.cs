@@ -1,4 +1,4 @@
-namespace SandhollowDrillCamp.Engine;
+namespace SandhollowDrillCamp.Engine.Animation;
 
 /// <summary>A state machine of a controller with its weight, blending, bone mask and inverse-kinematics flag.</summary>
 public sealed class AnimatorControllerLayer

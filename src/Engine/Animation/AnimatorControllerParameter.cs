@@ -1,4 +1,4 @@
-namespace SandhollowDrillCamp.Engine;
+namespace SandhollowDrillCamp.Engine.Animation;
 
 /// <summary>A parameter a controller declares; int, bool and trigger defaults are held as floats (false 0, true 1).</summary>
 public sealed record AnimatorControllerParameter(string Name, AnimatorParameterType Type, float DefaultValue)

@@ -1,7 +1,7 @@
 using System.Numerics;
 using System.Text.Json;
 
-namespace SandhollowDrillCamp.Engine;
+namespace SandhollowDrillCamp.Engine.Animation;
 
 /// <summary>
 /// Reads a controller from JSON text, asking <paramref name="clips"/> for each clip by name; every failure names the

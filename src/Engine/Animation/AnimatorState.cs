@@ -1,4 +1,4 @@
-namespace SandhollowDrillCamp.Engine;
+namespace SandhollowDrillCamp.Engine.Animation;
 
 /// <summary>A state of a controller layer: what it plays, how fast, its ways out and the hooks attached to it.</summary>
 public sealed class AnimatorState

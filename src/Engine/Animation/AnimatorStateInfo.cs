@@ -1,4 +1,4 @@
-namespace SandhollowDrillCamp.Engine;
+namespace SandhollowDrillCamp.Engine.Animation;
 
 /// <summary>
 /// A playing state as seen from outside. <see cref="NormalizedTime"/> counts completed cycles in its whole part and

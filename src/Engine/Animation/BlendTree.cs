@@ -1,6 +1,7 @@
 using System.Numerics;
+using SandhollowDrillCamp.Engine.Maths;
 
-namespace SandhollowDrillCamp.Engine;
+namespace SandhollowDrillCamp.Engine.Animation;
 
 /// <summary>Motions blended by one parameter (by threshold) or two (by position in the plane).</summary>
 public sealed class BlendTree : Motion

@@ -1,4 +1,4 @@
-namespace SandhollowDrillCamp.Engine;
+namespace SandhollowDrillCamp.Engine.Animation;
 
 /// <summary>A single clip; <see cref="Slot"/> is its index in the controller's clip list, where overrides apply.</summary>
 public sealed class ClipMotion : Motion

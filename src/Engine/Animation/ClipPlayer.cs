@@ -1,6 +1,9 @@
 using System.Numerics;
+using SandhollowDrillCamp.Engine.Maths;
+using SandhollowDrillCamp.Engine.Scenes;
+using SandhollowDrillCamp.Engine.Ui;
 
-namespace SandhollowDrillCamp.Engine;
+namespace SandhollowDrillCamp.Engine.Animation;
 
 /// <summary>
 /// Plays named clips on any object, without a controller: a door swinging open, a drone's flight path, a parachute's

@@ -1,4 +1,4 @@
-namespace SandhollowDrillCamp.Engine;
+namespace SandhollowDrillCamp.Engine.Animation;
 
 /// <summary>The humanoid map of a <see cref="Skeleton"/>: the bones inverse kinematics and target matching work on.</summary>
 public enum HumanBone

@@ -1,4 +1,4 @@
-namespace SandhollowDrillCamp.Engine;
+namespace SandhollowDrillCamp.Engine.Animation;
 
 /// <summary>Something the animation phase advances every frame while it is enabled.</summary>
 internal interface IAnimated

@@ -1,4 +1,4 @@
-namespace SandhollowDrillCamp.Engine;
+namespace SandhollowDrillCamp.Engine.Animation;
 
 /// <summary>What a state plays: a clip, or a blend tree of motions.</summary>
 public abstract class Motion

@@ -1,4 +1,4 @@
-namespace SandhollowDrillCamp.Engine;
+namespace SandhollowDrillCamp.Engine.Animation;
 
 /// <summary>What an <see cref="Animator"/> plays: a controller, or a controller with some of its clips replaced.</summary>
 public abstract class RuntimeAnimatorController

@@ -1,6 +1,7 @@
 using System.Numerics;
+using SandhollowDrillCamp.Engine.Scenes;
 
-namespace SandhollowDrillCamp.Engine;
+namespace SandhollowDrillCamp.Engine.Animation;
 
 /// <summary>
 /// The named bones of a model: ordinary transforms under the model's root, each with the pose it was built in (the

@@ -1,4 +1,4 @@
-namespace SandhollowDrillCamp.Engine;
+namespace SandhollowDrillCamp.Engine.Audio;
 
 /// <summary>A sound as mono PCM samples in -1..1, usually synthesized in code.</summary>
 public sealed class AudioClip

@@ -1,4 +1,4 @@
-namespace SandhollowDrillCamp.Engine;
+namespace SandhollowDrillCamp.Engine.Audio;
 
 /// <summary>The sound output a backend provides; none in headless runs, where sources keep time silently.</summary>
 public abstract class AudioDevice

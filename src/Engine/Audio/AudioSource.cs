@@ -1,4 +1,8 @@
-namespace SandhollowDrillCamp.Engine;
+using SandhollowDrillCamp.Engine.Hosting;
+using SandhollowDrillCamp.Engine.Scenes;
+using SandhollowDrillCamp.Engine.Time;
+
+namespace SandhollowDrillCamp.Engine.Audio;
 
 /// <summary>Plays an <see cref="AudioClip"/>. Without a sound device it keeps time silently, so play state still reads right.</summary>
 public sealed class AudioSource : Behaviour
@@ -24,9 +28,7 @@ public sealed class AudioSource : Behaviour
     public bool IsPlaying => _playing && Clip != null && (Loop || GameTime.RealTimeAsDouble - _startedAt < Clip.Length);
 
     /// <summary>Sources that are switched on, for the sound backend and for muting everything at once.</summary>
-    public static IReadOnlyList<AudioSource> Active => ActiveSources;
-
-    private static readonly List<AudioSource> ActiveSources = [];
+    public static IReadOnlyList<AudioSource> Active => EngineState.Current.AudioSources;
 
     /// <summary>Plays the clip from the start.</summary>
     public void Play()
@@ -53,13 +55,11 @@ public sealed class AudioSource : Behaviour
             Play();
     }
 
-    protected internal override void OnEnable() => ActiveSources.Add(this);
+    protected internal override void OnEnable() => EngineState.Current.AudioSources.Add(this);
 
     protected internal override void OnDisable()
     {
-        ActiveSources.Remove(this);
+        EngineState.Current.AudioSources.Remove(this);
         Stop();
     }
-
-    internal static void Reset() => ActiveSources.Clear();
 }

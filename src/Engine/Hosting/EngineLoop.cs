@@ -1,4 +1,14 @@
-namespace SandhollowDrillCamp.Engine;
+using SandhollowDrillCamp.Engine.Animation;
+using SandhollowDrillCamp.Engine.Inputs;
+using SandhollowDrillCamp.Engine.Physics;
+using SandhollowDrillCamp.Engine.Rendering;
+using SandhollowDrillCamp.Engine.Routines;
+using SandhollowDrillCamp.Engine.Scenes;
+using SandhollowDrillCamp.Engine.Services;
+using SandhollowDrillCamp.Engine.Time;
+using SandhollowDrillCamp.Engine.Ui;
+
+namespace SandhollowDrillCamp.Engine.Hosting;
 
 /// <summary>
 /// Runs one frame in the fixed order every part of the game relies on:
@@ -9,27 +19,24 @@ namespace SandhollowDrillCamp.Engine;
 /// </summary>
 public static class EngineLoop
 {
-    /// <summary>Puts every engine subsystem back to a fresh start: no objects, no routines, time 0.</summary>
+    /// <summary>
+    /// Raised after every <see cref="Reset"/>, once the new run's engine state is in place: state of the game's own
+    /// that lasts one run (a level's statics, a singleton's instance) joins it to start the new run clean.
+    /// </summary>
+    public static event Action? WasReset;
+
+    /// <summary>
+    /// Ends the run under way (every loaded object is switched off and destroyed) and starts a fresh one on
+    /// <paramref name="clock"/> and <paramref name="input"/>: no objects, no routines, time 0, then <see cref="WasReset"/>.
+    /// </summary>
     public static void Reset(IClock clock, IInputSource? input)
     {
-        SceneManager.Reset();
-        FrameSteps.Reset();
-        RoutineScheduler.Reset();
-        Destruction.Reset();
-        PhysicsWorld.Reset();
-        AnimationPass.Reset();
-        AudioSource.Reset();
-        RenderWorld.Reset();
-        Layers.Reset();
-        GameTime.Reset(clock);
-        Input.Reset(input);
-        Overlay.Reset();
-        UiPointer.Reset();
-        UiFocus.Reset();
+        EngineState.Replace(clock, input);
+        WasReset?.Invoke();
     }
 
     /// <summary>Switches off and destroys every loaded object (their disable and destroy steps run): the end of a run.</summary>
-    public static void Shutdown() => SceneManager.Reset();
+    public static void Shutdown() => SceneManager.UnloadAll();
 
     /// <summary>
     /// The application's end: every running behaviour's quit step, in scene order, then <see cref="Shutdown"/>. A quit

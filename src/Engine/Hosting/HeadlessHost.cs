@@ -1,4 +1,8 @@
-namespace SandhollowDrillCamp.Engine;
+using SandhollowDrillCamp.Engine.Inputs;
+using SandhollowDrillCamp.Engine.Services;
+using SandhollowDrillCamp.Engine.Time;
+
+namespace SandhollowDrillCamp.Engine.Hosting;
 
 /// <summary>
 /// Runs the game with no window, for real: frames of <see cref="FrameLength"/>, a <see cref="ManualClock.ForRun"/>

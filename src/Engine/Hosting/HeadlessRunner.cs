@@ -1,4 +1,9 @@
-namespace SandhollowDrillCamp.Engine;
+using SandhollowDrillCamp.Engine.Inputs;
+using SandhollowDrillCamp.Engine.Scenes;
+using SandhollowDrillCamp.Engine.Services;
+using SandhollowDrillCamp.Engine.Time;
+
+namespace SandhollowDrillCamp.Engine.Hosting;
 
 /// <summary>
 /// Runs the engine with no window: fixed-length frames, a manual clock advanced by the same length each frame, and
@@ -24,11 +29,11 @@ public sealed class HeadlessRunner
         FrameLength = frameLength;
         Clock = clock ?? new ManualClock();
         DataFolder = keepStore
-            ? SandhollowDrillCamp.Engine.DataFolder.Current
+            ? SandhollowDrillCamp.Engine.Storage.DataFolder.Current
             : dataFolder ?? Path.Combine(TempRoot, (++_folders).ToString(System.Globalization.CultureInfo.InvariantCulture));
         EngineLoop.Reset(Clock, Input);
         if (!keepStore)
-            SandhollowDrillCamp.Engine.DataFolder.Use(DataFolder);
+            SandhollowDrillCamp.Engine.Storage.DataFolder.Use(DataFolder);
         AppServices.Platform = App;
     }
 

@@ -1,6 +1,8 @@
 using System.Diagnostics.CodeAnalysis;
+using SandhollowDrillCamp.Engine.Scenes;
+using SandhollowDrillCamp.Engine.Ui;
 
-namespace SandhollowDrillCamp.Engine;
+namespace SandhollowDrillCamp.Engine.Hosting;
 
 /// <summary>
 /// What scene tests need of the interface: click a control by its object's name through the pointer, as a player

@@ -1,7 +1,9 @@
 using System.Globalization;
 using System.Numerics;
+using SandhollowDrillCamp.Engine.Scenes;
+using SandhollowDrillCamp.Engine.Storage;
 
-namespace SandhollowDrillCamp.Engine;
+namespace SandhollowDrillCamp.Engine.Hosting;
 
 /// <summary>
 /// A fingerprint of where a run ended, to check that the same seed and input give the same run: every active object's

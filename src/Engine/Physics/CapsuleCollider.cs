@@ -1,6 +1,6 @@
 using Jitter2.Collision.Shapes;
 
-namespace SandhollowDrillCamp.Engine;
+namespace SandhollowDrillCamp.Engine.Physics;
 
 /// <summary>A capsule collider standing along its object's Y axis; a height below twice the radius gives a sphere.</summary>
 public sealed class CapsuleCollider : UprightCollider

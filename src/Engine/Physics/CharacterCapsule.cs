@@ -1,7 +1,9 @@
 using System.Numerics;
 using Jitter2.Collision.Shapes;
+using SandhollowDrillCamp.Engine.Maths;
+using SandhollowDrillCamp.Engine.Time;
 
-namespace SandhollowDrillCamp.Engine;
+namespace SandhollowDrillCamp.Engine.Physics;
 
 /// <summary>
 /// An upright capsule that walks: <see cref="Move"/> slides it along walls and floors, climbs steps up to

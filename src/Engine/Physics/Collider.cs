@@ -1,8 +1,10 @@
 using System.Numerics;
 using Jitter2.Collision.Shapes;
+using SandhollowDrillCamp.Engine.Hosting;
+using SandhollowDrillCamp.Engine.Scenes;
 using JRigidBody = Jitter2.Dynamics.RigidBody;
 
-namespace SandhollowDrillCamp.Engine;
+namespace SandhollowDrillCamp.Engine.Physics;
 
 /// <summary>
 /// A shape that collides or, as a trigger volume, reports what enters, stays in and leaves it. A collider with no
@@ -12,9 +14,7 @@ namespace SandhollowDrillCamp.Engine;
 /// object and, when it rides on a rigid body further up, to that body's object too.</remarks>
 public abstract class Collider : Behaviour
 {
-    private static int _lastId;
-
-    [NonSerialized] internal readonly int Id = Interlocked.Increment(ref _lastId);
+    [NonSerialized] internal readonly int Id = ++EngineState.Current.Physics.LastColliderId;
     [NonSerialized] internal readonly List<RigidBodyShape> Shapes = [];
     /// <summary>The Jitter body carrying the shapes: the attached rigid body's, or one of the collider's own.</summary>
     [NonSerialized] internal JRigidBody? Body;

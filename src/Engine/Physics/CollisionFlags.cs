@@ -1,4 +1,4 @@
-namespace SandhollowDrillCamp.Engine;
+namespace SandhollowDrillCamp.Engine.Physics;
 
 /// <summary>Which sides of a <see cref="CharacterCapsule"/> touched something during a move.</summary>
 [Flags]

@@ -1,6 +1,6 @@
 using Jitter2.Collision;
 
-namespace SandhollowDrillCamp.Engine;
+namespace SandhollowDrillCamp.Engine.Physics;
 
 /// <summary>Keeps trigger volumes and ignored pairs out of the solver.</summary>
 internal sealed class ContactFilter : IBroadPhaseFilter

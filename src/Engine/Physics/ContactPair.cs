@@ -1,4 +1,4 @@
-namespace SandhollowDrillCamp.Engine;
+namespace SandhollowDrillCamp.Engine.Physics;
 
 /// <summary>Two colliders touching, tracked from step to step. For a trigger contact, A is the trigger volume.</summary>
 internal sealed class ContactPair

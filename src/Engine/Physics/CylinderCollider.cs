@@ -1,6 +1,6 @@
 using Jitter2.Collision.Shapes;
 
-namespace SandhollowDrillCamp.Engine;
+namespace SandhollowDrillCamp.Engine.Physics;
 
 /// <summary>A cylinder collider standing along its object's Y axis.</summary>
 public sealed class CylinderCollider : UprightCollider

@@ -1,4 +1,4 @@
-namespace SandhollowDrillCamp.Engine;
+namespace SandhollowDrillCamp.Engine.Physics;
 
 /// <summary>How <see cref="Rigidbody.AddForce"/> reads its vector.</summary>
 public enum ForceMode

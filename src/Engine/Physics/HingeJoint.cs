@@ -1,6 +1,7 @@
 using System.Numerics;
+using SandhollowDrillCamp.Engine.Scenes;
 
-namespace SandhollowDrillCamp.Engine;
+namespace SandhollowDrillCamp.Engine.Physics;
 
 /// <summary>
 /// Lets the <see cref="Rigidbody"/> on its object turn only about <see cref="Axis"/> through <see cref="Anchor"/>,

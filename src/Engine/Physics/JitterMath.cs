@@ -2,7 +2,7 @@ using System.Numerics;
 using System.Runtime.CompilerServices;
 using Jitter2.LinearMath;
 
-namespace SandhollowDrillCamp.Engine;
+namespace SandhollowDrillCamp.Engine.Physics;
 
 /// <summary>Conversions between System.Numerics and Jitter2's math types; both use the same axes, so values pass unchanged.</summary>
 internal static class JitterMath

@@ -1,8 +1,9 @@
 using System.Numerics;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
+using SandhollowDrillCamp.Engine.Services;
 
-namespace SandhollowDrillCamp.Engine;
+namespace SandhollowDrillCamp.Engine.Physics;
 
 /// <summary>
 /// A static surface of triangles. Each triangle (a, b, c) is one-sided: it blocks and is hit from the side that

@@ -3,26 +3,14 @@ using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
+using SandhollowDrillCamp.Engine.Scenes;
 using JRigidBody = Jitter2.Dynamics.RigidBody;
 
-namespace SandhollowDrillCamp.Engine;
+namespace SandhollowDrillCamp.Engine.Physics;
 
 public static partial class PhysicsWorld
 {
-    // Sized up front so that the first contacts of a scene, often made long after it loaded, allocate nothing.
     private const int ExpectedPairs = 256;
-    private static readonly Dictionary<long, ContactPair> Pairs = new(ExpectedPairs);
-    private static readonly Stack<ContactPair> PairPool = NewPool();
-    private static readonly List<(ContactPair Pair, ContactPhase Phase)> Events = new(ExpectedPairs);
-    private static readonly List<ContactPair> Ended = new(ExpectedPairs);
-    private static readonly List<ContactPair> Unseen = new(ExpectedPairs);
-    private static readonly HashSet<long> Ignored = [];
-    private static int _stamp;
-    private static MoverShape[] _moverShapes = new MoverShape[ExpectedPairs];
-    private static int _moverShapeCount;
-    private static float _widestMover;
-    private static bool _moversChanged;
-
     /// <summary>
     /// Stops (or, with <paramref name="ignore"/> false, restarts) contacts between two colliders: they pass through
     /// each other, and neither sets off the other as a trigger. A contact they already have ends at the next step.
@@ -36,13 +24,13 @@ public static partial class PhysicsWorld
         var key = PairKey(a, b);
         if (ignore)
         {
-            if (!Ignored.Add(key))
+            if (!S.Ignored.Add(key))
                 return;
             a.IgnoreCount++;
             b.IgnoreCount++;
             DropArbiters(a, b);
         }
-        else if (Ignored.Remove(key))
+        else if (S.Ignored.Remove(key))
         {
             a.IgnoreCount--;
             b.IgnoreCount--;
@@ -50,7 +38,7 @@ public static partial class PhysicsWorld
     }
 
     /// <summary>Whether <see cref="IgnoreCollision"/> keeps these two apart.</summary>
-    public static bool GetIgnoreCollision(Collider a, Collider b) => a.IgnoreCount > 0 && b.IgnoreCount > 0 && Ignored.Contains(PairKey(a, b));
+    public static bool GetIgnoreCollision(Collider a, Collider b) => a.IgnoreCount > 0 && b.IgnoreCount > 0 && S.Ignored.Contains(PairKey(a, b));
 
     internal static bool MayCollide(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
@@ -72,11 +60,11 @@ public static partial class PhysicsWorld
             {
                 var idA = a.Shapes[i].ShapeId;
                 var idB = b.Shapes[j].ShapeId;
-                if (_world.GetArbiter(idA, idB, out var arbiter) || _world.GetArbiter(idB, idA, out arbiter))
+                if (S.World.GetArbiter(idA, idB, out var arbiter) || S.World.GetArbiter(idB, idA, out arbiter))
                 {
                     Wake(arbiter.Body1);
                     Wake(arbiter.Body2);
-                    _world.Remove(arbiter);
+                    S.World.Remove(arbiter);
                 }
             }
         }
@@ -85,78 +73,59 @@ public static partial class PhysicsWorld
     /// <summary>Ends every contact of a collider leaving the simulation; the exits go out with the next step's notifications.</summary>
     private static void EndContacts(Collider collider)
     {
-        foreach (var pair in Pairs.Values)
+        foreach (var pair in S.Pairs.Values)
         {
             if (pair.A == collider || pair.B == collider)
-                Unseen.Add(pair);
+                S.Unseen.Add(pair);
         }
-        for (var i = 0; i < Unseen.Count; i++)
+        for (var i = 0; i < S.Unseen.Count; i++)
         {
-            var pair = Unseen[i];
-            Pairs.Remove(pair.Key);
+            var pair = S.Unseen[i];
+            S.Pairs.Remove(pair.Key);
             pair.Live = false;
-            Ended.Add(pair);
+            S.Ended.Add(pair);
         }
-        Unseen.Clear();
-    }
-
-    private static Stack<ContactPair> NewPool()
-    {
-        var pool = new Stack<ContactPair>(ExpectedPairs);
-        for (var i = 0; i < ExpectedPairs / 4; i++)
-            pool.Push(new ContactPair());
-        return pool;
-    }
-
-    private static void ResetContacts()
-    {
-        _moverShapeCount = 0;
-        _moversChanged = true;
-        Pairs.Clear();
-        Events.Clear();
-        Ended.Clear();
-        Unseen.Clear();
-        Ignored.Clear();
+        S.Unseen.Clear();
     }
 
     private static void SendContacts()
     {
-        _stamp++;
-        Events.Clear();
-        for (var i = 0; i < Ended.Count; i++)
-            Events.Add((Ended[i], ContactPhase.Exit));
-        Ended.Clear();
-        for (var i = 0; i < Bodies.Count; i++)
-            FindCollisions(Bodies[i].Body!);
-        for (var i = 0; i < OwnKinematics.Count; i++)
-            FindCollisions(OwnKinematics[i].Body!);
+        S.Stamp++;
+        S.Events.Clear();
+        for (var i = 0; i < S.Ended.Count; i++)
+            S.Events.Add((S.Ended[i], ContactPhase.Exit));
+        S.Ended.Clear();
+        for (var i = 0; i < S.Bodies.Count; i++)
+            FindCollisions(S.Bodies[i].Body!);
+        for (var i = 0; i < S.OwnKinematics.Count; i++)
+            FindCollisions(S.OwnKinematics[i].Body!);
         FindTriggerContacts();
-        foreach (var pair in Pairs.Values)
+        foreach (var pair in S.Pairs.Values)
         {
-            if (pair.Stamp != _stamp)
-                Unseen.Add(pair);
+            if (pair.Stamp != S.Stamp)
+                S.Unseen.Add(pair);
         }
-        for (var i = 0; i < Unseen.Count; i++)
+        for (var i = 0; i < S.Unseen.Count; i++)
         {
-            Pairs.Remove(Unseen[i].Key);
-            Unseen[i].Live = false;
-            Events.Add((Unseen[i], ContactPhase.Exit));
+            S.Pairs.Remove(S.Unseen[i].Key);
+            S.Unseen[i].Live = false;
+            S.Events.Add((S.Unseen[i], ContactPhase.Exit));
         }
-        Unseen.Clear();
+        S.Unseen.Clear();
 
         // Callbacks may switch colliders off; a pair ended that way gets its exit next step and nothing more now.
-        for (var i = 0; i < Events.Count; i++)
+        for (var i = 0; i < S.Events.Count; i++)
         {
-            var (pair, phase) = Events[i];
+            var (pair, phase) = S.Events[i];
             if (phase == ContactPhase.Exit || pair.Live)
                 Deliver(pair, phase);
         }
-        for (var i = 0; i < Events.Count; i++)
+        for (var i = 0; i < S.Events.Count; i++)
         {
-            if (Events[i].Phase == ContactPhase.Exit)
-                Recycle(Events[i].Pair);
+            if (S.Events[i].Phase == ContactPhase.Exit)
+                Recycle(S.Events[i].Pair);
         }
-        Events.Clear();
+        S.Events.Clear();
     }
 
     private static void FindCollisions(JRigidBody body)
@@ -219,12 +188,12 @@ public static partial class PhysicsWorld
     /// volume against a flat list of the movers' bounds beats a tree query per volume.</summary>
     private static void FindTriggerContacts()
     {
-        if (Triggers.Count == 0)
+        if (S.Triggers.Count == 0)
             return;
         GatherMoverShapes();
-        for (var t = 0; t < Triggers.Count; t++)
+        for (var t = 0; t < S.Triggers.Count; t++)
         {
-            var trigger = Triggers[t];
+            var trigger = S.Triggers[t];
             var triggerBody = trigger.Body!;
             var severalShapes = trigger.Shapes.Count > 1;
             for (var s = 0; s < trigger.Shapes.Count; s++)
@@ -235,15 +204,15 @@ public static partial class PhysicsWorld
                 var boxIsExact = triggerShape is BoxShape && MathF.Abs(triggerBody.Orientation.W) > 0.999999f;
                 // Only shapes starting less than the widest one before the box can reach into it.
                 Collider? settled = null;
-                for (var m = FirstFrom(box.Min.X - _widestMover); m < _moverShapeCount && _moverShapes[m].Bounds.Min.X <= box.Max.X; m++)
+                for (var m = FirstFrom(box.Min.X - S.WidestMover); m < S.MoverShapeCount && S.MoverShapes[m].Bounds.Min.X <= box.Max.X; m++)
                 {
-                    ref var mover = ref _moverShapes[m];
+                    ref var mover = ref S.MoverShapes[m];
                     if (Apart(box, mover.Bounds) || mover.Collider == settled || mover.Body == triggerBody)
                         continue;
                     var other = mover.Collider;
                     // Only a pair with several shapes can come up twice in one pass.
                     var seen = (severalShapes || mover.SeveralShapes)
-                        && Pairs.TryGetValue(PairKey(trigger, other), out var known) && known.Stamp == _stamp;
+                        && S.Pairs.TryGetValue(PairKey(trigger, other), out var known) && known.Stamp == S.Stamp;
                     if (seen || GetIgnoreCollision(trigger, other))
                     {
                         settled = other;
@@ -271,46 +240,46 @@ public static partial class PhysicsWorld
     /// edges. The list is kept from step to step and built again only when movers come or go.</summary>
     private static void GatherMoverShapes()
     {
-        if (_moversChanged)
+        if (S.MoversChanged)
         {
-            _moversChanged = false;
-            _moverShapeCount = 0;
-            for (var i = 0; i < Movers.Count; i++)
+            S.MoversChanged = false;
+            S.MoverShapeCount = 0;
+            for (var i = 0; i < S.Movers.Count; i++)
             {
-                var mover = Movers[i];
+                var mover = S.Movers[i];
                 if (mover.IsTrigger)
                     continue;
                 var shapes = mover.Shapes;
                 for (var s = 0; s < shapes.Count; s++)
                 {
-                    if (_moverShapeCount == _moverShapes.Length)
-                        Array.Resize(ref _moverShapes, _moverShapes.Length * 2);
+                    if (S.MoverShapeCount == S.MoverShapes.Length)
+                        Array.Resize(ref S.MoverShapes, S.MoverShapes.Length * 2);
                     var shape = shapes[s];
-                    _moverShapes[_moverShapeCount++] = new MoverShape(shape.WorldBoundingBox, shape, mover, mover.Body!, shapes.Count > 1, IsCentred(shape));
+                    S.MoverShapes[S.MoverShapeCount++] = new MoverShape(shape.WorldBoundingBox, shape, mover, mover.Body!, shapes.Count > 1, IsCentred(shape));
                 }
             }
         }
-        _widestMover = 0f;
-        for (var i = 0; i < _moverShapeCount; i++)
+        S.WidestMover = 0f;
+        for (var i = 0; i < S.MoverShapeCount; i++)
         {
-            var entry = _moverShapes[i] with { Bounds = _moverShapes[i].Shape.WorldBoundingBox };
-            _widestMover = MathF.Max(_widestMover, entry.Bounds.Max.X - entry.Bounds.Min.X);
-            // Movers shift little between steps, so keeping the order is nearly free.
+            var entry = S.MoverShapes[i] with { Bounds = S.MoverShapes[i].Shape.WorldBoundingBox };
+            S.WidestMover = MathF.Max(S.WidestMover, entry.Bounds.Max.X - entry.Bounds.Min.X);
+            // S.Movers shift little between steps, so keeping the order is nearly free.
             var at = i;
-            for (; at > 0 && _moverShapes[at - 1].Bounds.Min.X > entry.Bounds.Min.X; at--)
-                _moverShapes[at] = _moverShapes[at - 1];
-            _moverShapes[at] = entry;
+            for (; at > 0 && S.MoverShapes[at - 1].Bounds.Min.X > entry.Bounds.Min.X; at--)
+                S.MoverShapes[at] = S.MoverShapes[at - 1];
+            S.MoverShapes[at] = entry;
         }
     }
 
     /// <summary>The first gathered mover shape whose left edge is at or past <paramref name="x"/>.</summary>
     private static int FirstFrom(float x)
     {
-        int low = 0, high = _moverShapeCount;
+        int low = 0, high = S.MoverShapeCount;
         while (low < high)
         {
             var middle = (low + high) >>> 1;
-            if (_moverShapes[middle].Bounds.Min.X < x)
+            if (S.MoverShapes[middle].Bounds.Min.X < x)
                 low = middle + 1;
             else
                 high = middle;
@@ -330,18 +299,18 @@ public static partial class PhysicsWorld
     private static ContactPair? Touch(Collider a, Collider b, bool isTrigger)
     {
         var key = PairKey(a, b);
-        if (Pairs.TryGetValue(key, out var pair))
+        if (S.Pairs.TryGetValue(key, out var pair))
         {
-            if (pair.Stamp == _stamp)
+            if (pair.Stamp == S.Stamp)
                 return null;
-            pair.Stamp = _stamp;
-            Events.Add((pair, ContactPhase.Stay));
+            pair.Stamp = S.Stamp;
+            S.Events.Add((pair, ContactPhase.Stay));
             return pair;
         }
-        pair = PairPool.Count > 0 ? PairPool.Pop() : new ContactPair();
-        pair.Begin(a, b, key, isTrigger, _stamp);
-        Pairs.Add(key, pair);
-        Events.Add((pair, ContactPhase.Enter));
+        pair = S.PairPool.Count > 0 ? S.PairPool.Pop() : new ContactPair();
+        pair.Begin(a, b, key, isTrigger, S.Stamp);
+        S.Pairs.Add(key, pair);
+        S.Events.Add((pair, ContactPhase.Enter));
         return pair;
     }
 
@@ -351,7 +320,7 @@ public static partial class PhysicsWorld
         pair.B = null!;
         pair.ForA.Collider = null!;
         pair.ForB.Collider = null!;
-        PairPool.Push(pair);
+        S.PairPool.Push(pair);
     }
 
     private static void Deliver(ContactPair pair, ContactPhase phase)
@@ -417,5 +386,5 @@ public static partial class PhysicsWorld
     }
 
     /// <summary>A shape that can set off trigger volumes, with its bounds for this step.</summary>
-    private readonly record struct MoverShape(JBoundingBox Bounds, RigidBodyShape Shape, Collider Collider, JRigidBody Body, bool SeveralShapes, bool HoldsCentre);
+    internal readonly record struct MoverShape(JBoundingBox Bounds, RigidBodyShape Shape, Collider Collider, JRigidBody Body, bool SeveralShapes, bool HoldsCentre);
 }

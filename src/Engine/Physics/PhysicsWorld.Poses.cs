@@ -1,19 +1,20 @@
 using System.Numerics;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
+using SandhollowDrillCamp.Engine.Scenes;
 using JRigidBody = Jitter2.Dynamics.RigidBody;
 
-namespace SandhollowDrillCamp.Engine;
+namespace SandhollowDrillCamp.Engine.Physics;
 
 // Poses between the simulation and the transforms, before and after each step.
 public static partial class PhysicsWorld
 {
     private static void HoldJoints()
     {
-        for (var i = 0; i < Joints.Count; i++)
+        for (var i = 0; i < S.Joints.Count; i++)
         {
-            if (Joints[i].Constraint == null)
-                Hold(Joints[i]);
+            if (S.Joints[i].Constraint == null)
+                Hold(S.Joints[i]);
         }
     }
 
@@ -21,11 +22,11 @@ public static partial class PhysicsWorld
     private static void PushPoses(float dt)
     {
         SyncStatics();
-        PushOwnBodies(OwnKinematics, dt);
-        var fall = (_gravity * dt).ToJ();
-        for (var i = 0; i < Bodies.Count; i++)
+        PushOwnBodies(S.OwnKinematics, dt);
+        var fall = (S.Gravity * dt).ToJ();
+        for (var i = 0; i < S.Bodies.Count; i++)
         {
-            var rigidbody = Bodies[i];
+            var rigidbody = S.Bodies[i];
             var transform = rigidbody.Transform;
             var body = rigidbody.Body!;
             var moved = transform.Version != rigidbody.SeenVersion;
@@ -57,10 +58,10 @@ public static partial class PhysicsWorld
     /// transforms changed since the last look does it go through them all.</summary>
     internal static void SyncStatics()
     {
-        if (Transform.CountedMoves == _staticsSeenMoves)
+        if (Transform.CountedMoves == S.StaticsSeenMoves)
             return;
-        _staticsSeenMoves = Transform.CountedMoves;
-        PushOwnBodies(OwnStatics, 0f);
+        S.StaticsSeenMoves = Transform.CountedMoves;
+        PushOwnBodies(S.OwnStatics, 0f);
     }
 
     /// <summary>Brings the bodies of colliders without a rigid body to where game code put them: static ones jump,
@@ -154,9 +155,9 @@ public static partial class PhysicsWorld
     /// <summary>Writes where the simulation moved dynamic bodies back to their transforms.</summary>
     private static void PullPoses()
     {
-        for (var i = 0; i < Bodies.Count; i++)
+        for (var i = 0; i < S.Bodies.Count; i++)
         {
-            var rigidbody = Bodies[i];
+            var rigidbody = S.Bodies[i];
             var body = rigidbody.Body!;
             if (rigidbody.IsKinematic || !body.IsActive)
                 continue;

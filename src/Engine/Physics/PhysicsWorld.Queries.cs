@@ -4,7 +4,7 @@ using Jitter2.Collision.Shapes;
 using Jitter2.DataStructures;
 using Jitter2.LinearMath;
 
-namespace SandhollowDrillCamp.Engine;
+namespace SandhollowDrillCamp.Engine.Physics;
 
 public static partial class PhysicsWorld
 {
@@ -14,6 +14,7 @@ public static partial class PhysicsWorld
     private static readonly DynamicTree.SweepCastFilterPre CapsuleSweepFilter = proxy =>
         proxy is RigidBodyShape shape && !Apart(_sweepBounds, shape.WorldBoundingBox) && Accepts(proxy) && !SolvedDrop(shape);
     private static readonly DynamicTree.SweepCastFilterPost CapsuleHitFilter = result => Vector3.Dot(result.Normal.ToNumerics(), _sweepDirection) > 1e-4f;
+    // Scratch of the query under way, set at its start and read only within it (one thread): it belongs to no run.
     private static readonly List<IDynamicTreeProxy> TreeHits = new(64);
     private static int _queryMask;
     private static bool _queryTriggers;
@@ -31,7 +32,7 @@ public static partial class PhysicsWorld
         hit = default;
         if (!PrepareRay(origin, ref direction, maxDistance, layerMask, hitTriggers))
             return false;
-        var tree = _world.DynamicTree;
+        var tree = S.World.DynamicTree;
         bool found;
         IDynamicTreeProxy? proxy;
         JVector normal;
@@ -57,7 +58,7 @@ public static partial class PhysicsWorld
         var jDirection = direction.ToJ();
         TreeHits.Clear();
         var sink = new TreeSink();
-        _world.DynamicTree.Query(ref sink, jOrigin, jDirection);
+        S.World.DynamicTree.Query(ref sink, jOrigin, jDirection);
         for (var i = 0; i < TreeHits.Count; i++)
         {
             if (!Accepts(TreeHits[i]) || TreeHits[i] is not RigidBodyShape shape)
@@ -83,7 +84,7 @@ public static partial class PhysicsWorld
             return false;
         var position = origin.ToJ();
         var jDirection = direction.ToJ();
-        var tree = _world.DynamicTree;
+        var tree = S.World.DynamicTree;
         bool found;
         IDynamicTreeProxy? proxy;
         JVector pointB, normal;
@@ -114,7 +115,7 @@ public static partial class PhysicsWorld
         var box = new JBoundingBox((center - new Vector3(radius)).ToJ(), (center + new Vector3(radius)).ToJ());
         TreeHits.Clear();
         var sink = new TreeSink();
-        _world.DynamicTree.Query(ref sink, in box);
+        S.World.DynamicTree.Query(ref sink, in box);
         var sphere = SupportPrimitives.CreateSphere(radius);
         for (var i = 0; i < TreeHits.Count; i++)
         {
@@ -147,7 +148,7 @@ public static partial class PhysicsWorld
         _dropDistance = maxDistance;
         _dropNormal = Vector3.Zero;
         var orientation = JQuaternion.Identity;
-        var found = _world.DynamicTree.SweepCastCapsule(radius, halfStraight, orientation, centre.ToJ(), direction.ToJ(), maxDistance,
+        var found = S.World.DynamicTree.SweepCastCapsule(radius, halfStraight, orientation, centre.ToJ(), direction.ToJ(), maxDistance,
             CapsuleSweepFilter, CapsuleHitFilter, out _, out _, out _, out var hitNormal, out distance);
         _sweeper = null;
         _dropping = false;
@@ -179,7 +180,7 @@ public static partial class PhysicsWorld
     internal static bool RaycastForCapsule(CharacterCapsule self, Vector3 origin, Vector3 direction, float maxDistance, out Vector3 normal)
     {
         _sweeper = self;
-        var found = _world.DynamicTree.RayCast(origin.ToJ(), direction.ToJ(), maxDistance, RayFilter, null, out _, out var hitNormal, out _);
+        var found = S.World.DynamicTree.RayCast(origin.ToJ(), direction.ToJ(), maxDistance, RayFilter, null, out _, out var hitNormal, out _);
         _sweeper = null;
         normal = hitNormal.ToNumerics();
         return found;
@@ -200,7 +201,7 @@ public static partial class PhysicsWorld
             var nearBounds = new JBoundingBox((centre - nearReach).ToJ(), (centre + nearReach).ToJ());
             TreeHits.Clear();
             var sink = new TreeSink();
-            _world.DynamicTree.Query(ref sink, in box);
+            S.World.DynamicTree.Query(ref sink, in box);
             var moved = false;
             for (var i = 0; i < TreeHits.Count; i++)
             {

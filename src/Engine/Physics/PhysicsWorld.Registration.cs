@@ -3,9 +3,10 @@ using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.Dynamics.Constraints;
 using Jitter2.LinearMath;
+using SandhollowDrillCamp.Engine.Scenes;
 using JRigidBody = Jitter2.Dynamics.RigidBody;
 
-namespace SandhollowDrillCamp.Engine;
+namespace SandhollowDrillCamp.Engine.Physics;
 
 // Colliders, rigid bodies and joints joining and leaving the simulation.
 public static partial class PhysicsWorld
@@ -15,7 +16,7 @@ public static partial class PhysicsWorld
         if (collider.IsRegistered)
             return;
         if (collider.IsTrigger)
-            Triggers.Add(collider);
+            S.Triggers.Add(collider);
         Attach(collider, FindRigidbody(collider.Transform));
     }
 
@@ -24,7 +25,7 @@ public static partial class PhysicsWorld
         if (!collider.IsRegistered)
             return;
         Detach(collider);
-        Triggers.Remove(collider);
+        S.Triggers.Remove(collider);
         EndContacts(collider);
     }
 
@@ -32,9 +33,9 @@ public static partial class PhysicsWorld
     internal static void Rebuild(Collider collider)
     {
         Detach(collider);
-        Triggers.Remove(collider);
+        S.Triggers.Remove(collider);
         if (collider.IsTrigger)
-            Triggers.Add(collider);
+            S.Triggers.Add(collider);
         Attach(collider, FindRigidbody(collider.Transform));
     }
 
@@ -43,12 +44,12 @@ public static partial class PhysicsWorld
         if (rigidbody.Body != null)
             return;
         var transform = rigidbody.Transform;
-        var body = _world.CreateRigidBody();
+        var body = S.World.CreateRigidBody();
         body.Position = transform.Position.ToJ();
         body.Orientation = transform.Rotation.ToJ();
         rigidbody.Configure(body);
         rigidbody.SeenVersion = transform.Version;
-        Bodies.Add(rigidbody);
+        S.Bodies.Add(rigidbody);
         // Colliders below it that were static, or rode on a body further up, now ride on this one: only its own tree is
         // looked through, so adding a body costs the same in a scene of any size.
         Reattach(transform, rigidbody);
@@ -74,33 +75,33 @@ public static partial class PhysicsWorld
         var body = rigidbody.Body;
         if (body == null)
             return;
-        Bodies.Remove(rigidbody);
-        for (var i = 0; i < Joints.Count; i++)
+        S.Bodies.Remove(rigidbody);
+        for (var i = 0; i < S.Joints.Count; i++)
         {
-            var constraint = Joints[i].Constraint;
+            var constraint = S.Joints[i].Constraint;
             if (constraint != null && (constraint.Body1 == body || constraint.Body2 == body))
-                Release(Joints[i]);
+                Release(S.Joints[i]);
         }
-        Riders.Clear();
-        Riders.AddRange(rigidbody.Colliders);
-        for (var i = 0; i < Riders.Count; i++)
-            Detach(Riders[i]);
+        S.Riders.Clear();
+        S.Riders.AddRange(rigidbody.Colliders);
+        for (var i = 0; i < S.Riders.Count; i++)
+            Detach(S.Riders[i]);
         rigidbody.Release();
-        _world.Remove(body);
-        for (var i = 0; i < Riders.Count; i++)
-            Attach(Riders[i], FindRigidbody(Riders[i].Transform));
-        Riders.Clear();
+        S.World.Remove(body);
+        for (var i = 0; i < S.Riders.Count; i++)
+            Attach(S.Riders[i], FindRigidbody(S.Riders[i].Transform));
+        S.Riders.Clear();
     }
 
     internal static void Add(HingeJoint joint)
     {
-        Joints.Add(joint);
+        S.Joints.Add(joint);
         Hold(joint);
     }
 
     internal static void Remove(HingeJoint joint)
     {
-        Joints.Remove(joint);
+        S.Joints.Remove(joint);
         Release(joint);
     }
 
@@ -112,7 +113,7 @@ public static partial class PhysicsWorld
     {
         Collider own => own,
         Rigidbody { Colliders: [var only] } => only,
-        _ => ShapeOwners.GetValueOrDefault(shapeId),
+        _ => S.ShapeOwners.GetValueOrDefault(shapeId),
     };
 
     private static Rigidbody? FindRigidbody(Transform? transform)
@@ -145,18 +146,18 @@ public static partial class PhysicsWorld
         }
         else
         {
-            body = _world.CreateRigidBody();
+            body = S.World.CreateRigidBody();
             body.Tag = collider;
             body.Position = transform.Position.ToJ();
             body.Orientation = collider.OwnBodyRotation.ToJ();
             frame = new ShapeFrame(Vector3.Zero, Quaternion.Identity, scale);
             if (collider.OwnBodyIsKinematic)
             {
-                Enlist(OwnKinematics, collider);
+                Enlist(S.OwnKinematics, collider);
             }
             else
             {
-                Enlist(OwnStatics, collider);
+                Enlist(S.OwnStatics, collider);
                 transform.CountsMoves = true;
             }
         }
@@ -164,15 +165,15 @@ public static partial class PhysicsWorld
         collider.Attached = rigidbody;
         if (collider.IsMover)
         {
-            Movers.Add(collider);
-            _moversChanged = true;
+            S.Movers.Add(collider);
+            S.MoversChanged = true;
         }
         collider.BuildShapes(collider.Shapes, frame);
         for (var i = 0; i < collider.Shapes.Count; i++)
         {
             var shape = collider.Shapes[i];
             body.AddShape(shape, MassInertiaUpdateMode.Preserve);
-            ShapeOwners[shape.ShapeId] = collider;
+            S.ShapeOwners[shape.ShapeId] = collider;
         }
         if (rigidbody != null)
         {
@@ -189,7 +190,7 @@ public static partial class PhysicsWorld
     {
         var body = collider.Body!;
         for (var i = 0; i < collider.Shapes.Count; i++)
-            ShapeOwners.Remove(collider.Shapes[i].ShapeId);
+            S.ShapeOwners.Remove(collider.Shapes[i].ShapeId);
         if (collider.Attached is { } rigidbody)
         {
             for (var i = 0; i < collider.Shapes.Count; i++)
@@ -201,11 +202,11 @@ public static partial class PhysicsWorld
         else
         {
             WakeTouching(body);
-            _world.Remove(body);
-            Dismiss(collider.OwnBodyIsKinematic ? OwnKinematics : OwnStatics, collider);
+            S.World.Remove(body);
+            Dismiss(collider.OwnBodyIsKinematic ? S.OwnKinematics : S.OwnStatics, collider);
         }
-        if (Movers.Remove(collider))
-            _moversChanged = true;
+        if (S.Movers.Remove(collider))
+            S.MoversChanged = true;
         collider.Shapes.Clear();
         collider.Body = null;
         collider.Attached = null;
@@ -243,7 +244,7 @@ public static partial class PhysicsWorld
         var limits = joint.UseLimits
             ? new AngularLimit(JAngle.FromDegree(-MathF.Max(joint.MinAngle, joint.MaxAngle)), JAngle.FromDegree(-MathF.Min(joint.MinAngle, joint.MaxAngle)))
             : AngularLimit.Full;
-        joint.Constraint = new Jitter2.Dynamics.Constraints.HingeJoint(_world, rigidbody.Body, other?.Body ?? _world.NullBody, anchor, axis, limits, JointDrive.None);
+        joint.Constraint = new Jitter2.Dynamics.Constraints.HingeJoint(S.World, rigidbody.Body, other?.Body ?? S.World.NullBody, anchor, axis, limits, JointDrive.None);
     }
 
     private static void Release(HingeJoint joint)

@@ -1,8 +1,9 @@
 using System.Numerics;
 using Jitter2;
 using Jitter2.LinearMath;
+using SandhollowDrillCamp.Engine.Hosting;
 
-namespace SandhollowDrillCamp.Engine;
+namespace SandhollowDrillCamp.Engine.Physics;
 
 /// <summary>
 /// The physics simulation and its queries. It steps once per fixed step, single-threaded and solving contacts in a
@@ -19,29 +20,16 @@ public static partial class PhysicsWorld
     /// <summary>A kinematic body or capsule moved further than this in one step jumps instead of sweeping its path.</summary>
     private const float TeleportDistance = 2f;
 
-    private static readonly Dictionary<ulong, Collider> ShapeOwners = [];
-    /// <summary>Colliders without a rigid body whose own body jumps where game code puts it.</summary>
-    private static readonly List<Collider> OwnStatics = [];
-    /// <summary>Colliders without a rigid body whose own body travels by velocity (character capsules).</summary>
-    private static readonly List<Collider> OwnKinematics = [];
-    private static readonly List<Collider> Triggers = [];
-    private static readonly List<Rigidbody> Bodies = [];
-    private static readonly List<HingeJoint> Joints = [];
-    private static readonly List<Collider> Riders = [];
-    /// <summary>Registered colliders that can set off trigger volumes.</summary>
-    private static readonly List<Collider> Movers = [];
-    private static World _world = CreateWorld();
-    private static Vector3 _gravity = DefaultGravity;
-    private static int _staticsSeenMoves;
+    private static State S => EngineState.Current.Physics;
 
     /// <summary>Acceleration of every body that uses gravity, in metres per second squared.</summary>
     public static Vector3 Gravity
     {
-        get => _gravity;
+        get => S.Gravity;
         set
         {
             PhysicsCheck.Finite(nameof(Gravity), value);
-            _gravity = value;
+            S.Gravity = value;
             WakeAll();
         }
     }
@@ -51,28 +39,9 @@ public static partial class PhysicsWorld
     {
         HoldJoints();
         PushPoses(deltaTime);
-        _world.Step(deltaTime, multiThread: false);
+        S.World.Step(deltaTime, multiThread: false);
         PullPoses();
         SendContacts();
-    }
-
-    internal static void Reset()
-    {
-        _world.Dispose();
-        ShapeOwners.Clear();
-        foreach (var c in OwnStatics)
-            c.OwnIndex = -1;
-        foreach (var c in OwnKinematics)
-            c.OwnIndex = -1;
-        OwnStatics.Clear();
-        OwnKinematics.Clear();
-        Triggers.Clear();
-        Bodies.Clear();
-        Joints.Clear();
-        Movers.Clear();
-        ResetContacts();
-        _gravity = DefaultGravity;
-        _world = CreateWorld();
     }
 
     // Jitter's regular solver orders contacts differently in every process, even on one thread: bodies that start
@@ -87,7 +56,55 @@ public static partial class PhysicsWorld
     // A body asleep under the old gravity must feel the new one.
     private static void WakeAll()
     {
-        for (var i = 0; i < Bodies.Count; i++)
-            Bodies[i].WakeUp();
+        for (var i = 0; i < S.Bodies.Count; i++)
+            S.Bodies[i].WakeUp();
+    }
+
+    /// <summary>One run's simulation: the physics library's world, what is registered in it, and the contacts under way.</summary>
+    internal sealed class State : IDisposable
+    {
+        internal readonly World World = CreateWorld();
+        internal Vector3 Gravity = DefaultGravity;
+        internal int StaticsSeenMoves;
+        internal readonly Dictionary<ulong, Collider> ShapeOwners = [];
+        /// <summary>Colliders without a rigid body whose own body jumps where game code puts it.</summary>
+        internal readonly List<Collider> OwnStatics = [];
+        /// <summary>Colliders without a rigid body whose own body travels by velocity (character capsules).</summary>
+        internal readonly List<Collider> OwnKinematics = [];
+        internal readonly List<Collider> Triggers = [];
+        internal readonly List<Rigidbody> Bodies = [];
+        internal readonly List<HingeJoint> Joints = [];
+        internal readonly List<Collider> Riders = [];
+        /// <summary>Registered colliders that can set off trigger volumes.</summary>
+        internal readonly List<Collider> Movers = [];
+
+        // Sized up front so that the first contacts of a scene, often made long after it loaded, allocate nothing.
+        internal readonly Dictionary<long, ContactPair> Pairs = new(ExpectedPairs);
+        internal readonly Stack<ContactPair> PairPool = NewPool();
+        internal readonly List<(ContactPair Pair, ContactPhase Phase)> Events = new(ExpectedPairs);
+        internal readonly List<ContactPair> Ended = new(ExpectedPairs);
+        internal readonly List<ContactPair> Unseen = new(ExpectedPairs);
+        internal readonly HashSet<long> Ignored = [];
+        internal int Stamp;
+        internal MoverShape[] MoverShapes = new MoverShape[ExpectedPairs];
+        internal int MoverShapeCount;
+        internal float WidestMover;
+        internal bool MoversChanged = true;
+
+        /// <summary>
+        /// The last collider id handed out. Ids order each contact pair's two colliders, so they start again with
+        /// every run for a run to repeat exactly.
+        /// </summary>
+        internal int LastColliderId;
+
+        public void Dispose() => World.Dispose();
+
+        private static Stack<ContactPair> NewPool()
+        {
+            var pool = new Stack<ContactPair>(ExpectedPairs);
+            for (var i = 0; i < ExpectedPairs / 4; i++)
+                pool.Push(new ContactPair());
+            return pool;
+        }
     }
 }

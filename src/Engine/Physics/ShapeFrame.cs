@@ -1,7 +1,7 @@
 using System.Numerics;
 using Jitter2.Collision.Shapes;
 
-namespace SandhollowDrillCamp.Engine;
+namespace SandhollowDrillCamp.Engine.Physics;
 
 /// <summary>Where a collider's local space sits in the frame of the body carrying it, and at what scale.</summary>
 internal readonly struct ShapeFrame(Vector3 translation, Quaternion rotation, Vector3 scale)

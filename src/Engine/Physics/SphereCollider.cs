@@ -1,6 +1,6 @@
 using Jitter2.Collision.Shapes;
 
-namespace SandhollowDrillCamp.Engine;
+namespace SandhollowDrillCamp.Engine.Physics;
 
 /// <summary>A sphere collider; a non-uniform scale uses its largest axis.</summary>
 public sealed class SphereCollider : Collider

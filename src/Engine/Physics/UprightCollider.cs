@@ -1,4 +1,4 @@
-namespace SandhollowDrillCamp.Engine;
+namespace SandhollowDrillCamp.Engine.Physics;
 
 /// <summary>A round collider standing along its object's Y axis: a radius and a full height.</summary>
 public abstract class UprightCollider : Collider

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 
-namespace SandhollowDrillCamp.Engine;
+namespace SandhollowDrillCamp.Engine.Rendering;
 
 /// <summary>A colour as red, green, blue and alpha in 0..1 (sRGB, straight alpha).</summary>
 public readonly record struct Color(float R, float G, float B, float A = 1f)

@@ -1,6 +1,7 @@
 using System.Numerics;
+using SandhollowDrillCamp.Engine.Hosting;
 
-namespace SandhollowDrillCamp.Engine;
+namespace SandhollowDrillCamp.Engine.Rendering;
 
 /// <summary>
 /// Lines for looking at what the game thinks (rays, paths, bounds), asked for each frame they should show. The
@@ -11,29 +12,35 @@ public static class DebugDraw
     /// <summary>More than this in one frame is a runaway loop; the rest are dropped.</summary>
     public const int MaxLines = 20000;
 
-    private static readonly List<DebugLine> Pending = [];
-
     /// <summary>Whether the backend shows the lines.</summary>
-    public static bool Visible { get; set; }
+    public static bool Visible
+    {
+        get => S.Visible;
+        set => S.Visible = value;
+    }
+
+    private static State S => EngineState.Current.Debug;
 
     /// <summary>The lines asked for this frame.</summary>
-    public static IReadOnlyList<DebugLine> Lines => Pending;
+    public static IReadOnlyList<DebugLine> Lines => S.Lines;
 
     public static void Line(Vector3 from, Vector3 to, Color color)
     {
-        if (Pending.Count < MaxLines)
-            Pending.Add(new DebugLine(from, to, color));
+        var lines = S.Lines;
+        if (lines.Count < MaxLines)
+            lines.Add(new DebugLine(from, to, color));
     }
 
     /// <summary>A line from <paramref name="origin"/> along <paramref name="direction"/> (its length included).</summary>
     public static void Ray(Vector3 origin, Vector3 direction, Color color) => Line(origin, origin + direction, color);
 
     /// <summary>Frame start: last frame's lines are gone.</summary>
-    internal static void BeginFrame() => Pending.Clear();
+    internal static void BeginFrame() => S.Lines.Clear();
 
-    internal static void Clear()
+    /// <summary>One run's lines, and whether they show: a new run starts with them hidden.</summary>
+    internal sealed class State
     {
-        Pending.Clear();
-        Visible = false;
+        internal readonly List<DebugLine> Lines = [];
+        internal bool Visible;
     }
 }

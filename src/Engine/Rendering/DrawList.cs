@@ -1,6 +1,7 @@
 using System.Runtime.InteropServices;
+using SandhollowDrillCamp.Engine.Hosting;
 
-namespace SandhollowDrillCamp.Engine;
+namespace SandhollowDrillCamp.Engine.Rendering;
 
 /// <summary>
 /// What a drawing backend reads each frame: the renderers and emitters switched on, and, for a backend that merges
@@ -18,8 +19,8 @@ public static class DrawList
     /// <summary>Whether <paramref name="renderer"/> is among <see cref="Renderers"/>.</summary>
     public static bool Contains(MeshRenderer renderer) => renderer.WorldIndex >= 0;
 
-    /// <summary>Grows when the world is cleared: whatever a backend merged from the old world must go.</summary>
-    public static int Epoch => RenderWorld.Epoch;
+    /// <summary>Grows with every run of the engine: whatever a backend merged from the old run's world must go.</summary>
+    public static int Epoch => EngineState.Current.Run;
 
     /// <summary>
     /// Set by a backend that merges static renderers, so that their changes are listed for

@@ -1,4 +1,6 @@
-namespace SandhollowDrillCamp.Engine;
+using SandhollowDrillCamp.Engine.Scenes;
+
+namespace SandhollowDrillCamp.Engine.Rendering;
 
 /// <summary>
 /// The sun: a directional light shining along its object's forward. The first one switched on lights the scene and,

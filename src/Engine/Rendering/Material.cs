@@ -1,4 +1,6 @@
-namespace SandhollowDrillCamp.Engine;
+using SandhollowDrillCamp.Engine.Scenes;
+
+namespace SandhollowDrillCamp.Engine.Rendering;
 
 /// <summary>
 /// How a surface looks: a colour, optionally multiplied by a generated texture, lit by the sun and the sky. Renderers

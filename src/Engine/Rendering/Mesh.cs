@@ -1,6 +1,7 @@
 using System.Numerics;
+using SandhollowDrillCamp.Engine.Scenes;
 
-namespace SandhollowDrillCamp.Engine;
+namespace SandhollowDrillCamp.Engine.Rendering;
 
 /// <summary>
 /// A flat-shaded triangle mesh in the object's local space: three vertices per triangle, each with its face normal.

@@ -1,7 +1,9 @@
-namespace SandhollowDrillCamp.Engine;
+using SandhollowDrillCamp.Engine.Scenes;
+
+namespace SandhollowDrillCamp.Engine.Rendering;
 
 /// <summary>
-/// Draws a <see cref="Engine.Mesh"/> with a <see cref="Engine.Material"/> at its object's pose while the object is active.
+/// Draws a <see cref="Rendering.Mesh"/> with a <see cref="Rendering.Material"/> at its object's pose while the object is active.
 /// Mark scenery that never moves <see cref="IsStatic"/>: the backend merges static renderers into a few large meshes.
 /// </summary>
 public sealed class MeshRenderer : Behaviour

@@ -1,4 +1,6 @@
-namespace SandhollowDrillCamp.Engine;
+using SandhollowDrillCamp.Engine.Maths;
+
+namespace SandhollowDrillCamp.Engine.Rendering;
 
 public sealed partial class ProceduralTexture
 {

@@ -1,4 +1,6 @@
-namespace SandhollowDrillCamp.Engine;
+using SandhollowDrillCamp.Engine.Scenes;
+
+namespace SandhollowDrillCamp.Engine.Rendering;
 
 /// <summary>
 /// A square texture made in code: a tileable pattern (checker, noise, stripes, camouflage) or a picture drawn by the caller. The pixels are made once, on first

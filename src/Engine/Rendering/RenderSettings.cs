@@ -1,43 +1,80 @@
-namespace SandhollowDrillCamp.Engine;
+using SandhollowDrillCamp.Engine.Hosting;
 
-/// <summary>Scene-wide look: the sky gradient, the light the sky and the ground bounce give, and distance fog.</summary>
+namespace SandhollowDrillCamp.Engine.Rendering;
+
+/// <summary>
+/// Scene-wide look: the sky gradient, the light the sky and the ground bounce give, and distance fog. A run starts
+/// plain (a grey sky, even white ambient light, no fog); the game sets its own look.
+/// </summary>
 public static class RenderSettings
 {
     /// <summary>Sky colour at the horizon.</summary>
-    public static Color SkyHorizon { get; set; }
-
-    /// <summary>Sky colour straight up.</summary>
-    public static Color SkyZenith { get; set; }
-
-    /// <summary>Ambient light from above (hemisphere lighting blends it with <see cref="AmbientGround"/> by the surface's facing).</summary>
-    public static Color AmbientSky { get; set; }
-
-    /// <summary>Ambient light bounced up from the ground.</summary>
-    public static Color AmbientGround { get; set; }
-
-    public static bool FogEnabled { get; set; }
-
-    /// <summary>Fog colour; the horizon colour reads best, so the far ground melts into the sky.</summary>
-    public static Color FogColor { get; set; }
-
-    /// <summary>Distance in metres where fog starts.</summary>
-    public static float FogStart { get; set; }
-
-    /// <summary>Distance in metres where fog covers everything.</summary>
-    public static float FogEnd { get; set; }
-
-    /// <summary>Back to the camp's daylight look.</summary>
-    public static void Reset()
+    public static Color SkyHorizon
     {
-        SkyHorizon = Color.FromHex("#9CCBEA");
-        SkyZenith = Color.FromHex("#4F8FC8");
-        AmbientSky = new Color(0.46f, 0.52f, 0.60f);
-        AmbientGround = new Color(0.36f, 0.32f, 0.26f);
-        FogEnabled = true;
-        FogColor = SkyHorizon;
-        FogStart = 40f;
-        FogEnd = 160f;
+        get => S.SkyHorizon;
+        set => S.SkyHorizon = value;
     }
 
-    static RenderSettings() => Reset();
+    /// <summary>Sky colour straight up.</summary>
+    public static Color SkyZenith
+    {
+        get => S.SkyZenith;
+        set => S.SkyZenith = value;
+    }
+
+    /// <summary>Ambient light from above (hemisphere lighting blends it with <see cref="AmbientGround"/> by the surface's facing).</summary>
+    public static Color AmbientSky
+    {
+        get => S.AmbientSky;
+        set => S.AmbientSky = value;
+    }
+
+    /// <summary>Ambient light bounced up from the ground.</summary>
+    public static Color AmbientGround
+    {
+        get => S.AmbientGround;
+        set => S.AmbientGround = value;
+    }
+
+    public static bool FogEnabled
+    {
+        get => S.FogEnabled;
+        set => S.FogEnabled = value;
+    }
+
+    /// <summary>Fog colour; the horizon colour reads best, so the far ground melts into the sky.</summary>
+    public static Color FogColor
+    {
+        get => S.FogColor;
+        set => S.FogColor = value;
+    }
+
+    /// <summary>Distance in metres where fog starts.</summary>
+    public static float FogStart
+    {
+        get => S.FogStart;
+        set => S.FogStart = value;
+    }
+
+    /// <summary>Distance in metres where fog covers everything.</summary>
+    public static float FogEnd
+    {
+        get => S.FogEnd;
+        set => S.FogEnd = value;
+    }
+
+    private static State S => EngineState.Current.Look;
+
+    /// <summary>One run's look, plain until the game sets its own.</summary>
+    internal sealed class State
+    {
+        internal Color SkyHorizon = new(0.6f, 0.6f, 0.6f);
+        internal Color SkyZenith = new(0.6f, 0.6f, 0.6f);
+        internal Color AmbientSky = new(0.4f, 0.4f, 0.4f);
+        internal Color AmbientGround = new(0.4f, 0.4f, 0.4f);
+        internal bool FogEnabled;
+        internal Color FogColor = new(0.6f, 0.6f, 0.6f);
+        internal float FogStart = 40f;
+        internal float FogEnd = 160f;
+    }
 }

@@ -1,6 +1,7 @@
 using System.Runtime.InteropServices;
+using SandhollowDrillCamp.Engine.Hosting;
 
-namespace SandhollowDrillCamp.Engine;
+namespace SandhollowDrillCamp.Engine.Rendering;
 
 /// <summary>
 /// What there is to draw: the cameras, lights, renderers and emitters that are switched on. Components enter in their
@@ -10,27 +11,27 @@ namespace SandhollowDrillCamp.Engine;
 /// </summary>
 internal static class RenderWorld
 {
-    internal static readonly List<Camera> Cameras = [];
-    internal static readonly List<Light> Lights = [];
-    internal static readonly List<MeshRenderer> Renderers = [];
-    internal static readonly List<ParticleEmitter> Emitters = [];
+    internal static List<Camera> Cameras => S.Cameras;
 
-    // Two lists take turns, so what the backend was handed stays whole while new changes are listed.
-    private static List<MeshRenderer> _staticChanges = [];
-    private static List<MeshRenderer> _takenChanges = [];
+    internal static List<Light> Lights => S.Lights;
+
+    internal static List<MeshRenderer> Renderers => S.Renderers;
+
+    internal static List<ParticleEmitter> Emitters => S.Emitters;
 
     /// <summary>
     /// Whether a backend merges static renderers and so takes their changes; without one (headless) nothing is listed.
+    /// The backend's choice, so it outlasts a run.
     /// </summary>
     internal static bool TracksStatics { get; set; }
 
-    /// <summary>Grows when the world is cleared: whatever the backend merged from the old one must go.</summary>
-    internal static int Epoch { get; private set; }
+    private static State S => EngineState.Current.Render;
 
     internal static void Add(MeshRenderer renderer)
     {
-        renderer.WorldIndex = Renderers.Count;
-        Renderers.Add(renderer);
+        var renderers = S.Renderers;
+        renderer.WorldIndex = renderers.Count;
+        renderers.Add(renderer);
     }
 
     internal static void Remove(MeshRenderer renderer)
@@ -38,10 +39,11 @@ internal static class RenderWorld
         var at = renderer.WorldIndex;
         if (at < 0)
             return;
-        var last = Renderers[^1];
-        Renderers[at] = last;
+        var renderers = S.Renderers;
+        var last = renderers[^1];
+        renderers[at] = last;
         last.WorldIndex = at;
-        Renderers.RemoveAt(Renderers.Count - 1);
+        renderers.RemoveAt(renderers.Count - 1);
         renderer.WorldIndex = -1;
     }
 
@@ -54,35 +56,32 @@ internal static class RenderWorld
         if (!TracksStatics || renderer.StaticChangeListed)
             return;
         renderer.StaticChangeListed = true;
-        _staticChanges.Add(renderer);
+        S.StaticChanges.Add(renderer);
     }
 
     /// <summary>The renderers listed since the last take; valid until the next take.</summary>
     internal static ReadOnlySpan<MeshRenderer> TakeStaticChanges()
     {
-        var taken = _staticChanges;
+        var s = S;
+        var taken = s.StaticChanges;
         foreach (var r in taken)
             r.StaticChangeListed = false;
-        _takenChanges.Clear();
-        _staticChanges = _takenChanges;
-        _takenChanges = taken;
+        s.TakenChanges.Clear();
+        s.StaticChanges = s.TakenChanges;
+        s.TakenChanges = taken;
         return CollectionsMarshal.AsSpan(taken);
     }
 
-    internal static void Reset()
+    /// <summary>One run's drawing: what is switched on, and the static changes not yet taken.</summary>
+    internal sealed class State
     {
-        Cameras.Clear();
-        Lights.Clear();
-        foreach (var r in Renderers)
-            r.WorldIndex = -1;
-        Renderers.Clear();
-        Emitters.Clear();
-        foreach (var r in _staticChanges)
-            r.StaticChangeListed = false;
-        _staticChanges.Clear();
-        _takenChanges.Clear();
-        Epoch++;
-        RenderSettings.Reset();
-        DebugDraw.Clear();
+        internal readonly List<Camera> Cameras = [];
+        internal readonly List<Light> Lights = [];
+        internal readonly List<MeshRenderer> Renderers = [];
+        internal readonly List<ParticleEmitter> Emitters = [];
+
+        // Two lists take turns, so what the backend was handed stays whole while new changes are listed.
+        internal List<MeshRenderer> StaticChanges = [];
+        internal List<MeshRenderer> TakenChanges = [];
     }
 }

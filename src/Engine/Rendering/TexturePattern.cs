@@ -1,4 +1,4 @@
-namespace SandhollowDrillCamp.Engine;
+namespace SandhollowDrillCamp.Engine.Rendering;
 
 /// <summary>The kinds of pattern a <see cref="ProceduralTexture"/> can make.</summary>
 public enum TexturePattern

@@ -1,6 +1,7 @@
 using System.Collections;
+using SandhollowDrillCamp.Engine.Scenes;
 
-namespace SandhollowDrillCamp.Engine;
+namespace SandhollowDrillCamp.Engine.Routines;
 
 /// <summary>A running routine, and the handle that stops it.</summary>
 public sealed class Routine

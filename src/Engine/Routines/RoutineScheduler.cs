@@ -1,6 +1,10 @@
 using System.Collections;
+using SandhollowDrillCamp.Engine.Hosting;
+using SandhollowDrillCamp.Engine.Scenes;
+using SandhollowDrillCamp.Engine.Services;
+using SandhollowDrillCamp.Engine.Time;
 
-namespace SandhollowDrillCamp.Engine;
+namespace SandhollowDrillCamp.Engine.Routines;
 
 /// <summary>
 /// Resumes routines between frames. Routines sit in one list in the order they were started; a pass looks at each
@@ -8,9 +12,10 @@ namespace SandhollowDrillCamp.Engine;
 /// </summary>
 internal static class RoutineScheduler
 {
-    private static readonly SlotList<Routine> Routines = new(256);
-
     internal static int Count => Routines.Live;
+
+    /// <summary>This run's routines.</summary>
+    private static SlotList<Routine> Routines => EngineState.Current.Routines;
 
     internal static Routine Start(Behaviour host, IEnumerator body, Routine? parent)
     {
@@ -32,13 +37,14 @@ internal static class RoutineScheduler
     /// <summary>Frame phase 4: resumes routines whose frame, game-time, real-time, condition or child wait is over.</summary>
     internal static void ResumeFrame()
     {
-        var count = Routines.BeginPass();
+        var routines = Routines;
+        var count = routines.BeginPass();
         var frame = GameTime.FrameCount;
         var time = GameTime.TimeAsDouble + GameTime.Epsilon;
         var realTime = GameTime.RealTimeAsDouble + GameTime.Epsilon;
         for (var i = 0; i < count; i++)
         {
-            var r = Routines[i];
+            var r = routines[i];
             if (r == null || !r.IsRunning)
                 continue;
             bool due;
@@ -66,20 +72,21 @@ internal static class RoutineScheduler
             if (due && r.IsRunning)
                 Advance(r);
         }
-        Routines.EndPass();
+        routines.EndPass();
     }
 
     /// <summary>Frame phase 3, after each physics step's notifications: resumes routines waiting for it.</summary>
     internal static void ResumePhysicsStep()
     {
-        var count = Routines.BeginPass();
+        var routines = Routines;
+        var count = routines.BeginPass();
         for (var i = 0; i < count; i++)
         {
-            var r = Routines[i];
+            var r = routines[i];
             if (r is { IsRunning: true, Kind: Routine.WaitKind.PhysicsStep })
                 Advance(r);
         }
-        Routines.EndPass();
+        routines.EndPass();
     }
 
     internal static void Detach(Routine routine)
@@ -96,8 +103,6 @@ internal static class RoutineScheduler
         }
         routine.HostSlot = -1;
     }
-
-    internal static void Reset() => Routines.Clear();
 
     private static void Advance(Routine r)
     {

@@ -1,4 +1,4 @@
-namespace SandhollowDrillCamp.Engine;
+namespace SandhollowDrillCamp.Engine.Routines;
 
 /// <summary>Waits for the end of the next physics step (after its contact notifications).</summary>
 public sealed class WaitPhysicsStep

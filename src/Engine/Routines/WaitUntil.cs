@@ -1,4 +1,4 @@
-namespace SandhollowDrillCamp.Engine;
+namespace SandhollowDrillCamp.Engine.Routines;
 
 /// <summary>Waits for the first frame, after the one that yielded it, in which the condition is true; tested once per frame.</summary>
 public sealed class WaitUntil(Func<bool> condition)

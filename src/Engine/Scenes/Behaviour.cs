@@ -1,6 +1,9 @@
 using System.Collections;
+using SandhollowDrillCamp.Engine.Physics;
+using SandhollowDrillCamp.Engine.Routines;
+using SandhollowDrillCamp.Engine.Services;
 
-namespace SandhollowDrillCamp.Engine;
+namespace SandhollowDrillCamp.Engine.Scenes;
 
 /// <summary>
 /// A component with life-cycle steps. The engine calls them on the main loop, in this order over a component's life:

@@ -1,4 +1,4 @@
-namespace SandhollowDrillCamp.Engine;
+namespace SandhollowDrillCamp.Engine.Scenes;
 
 /// <summary>
 /// Something attached to a <see cref="SceneObject"/>. Plain components hold data; <see cref="Behaviour"/> adds the

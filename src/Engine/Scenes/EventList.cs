@@ -1,4 +1,4 @@
-namespace SandhollowDrillCamp.Engine;
+namespace SandhollowDrillCamp.Engine.Scenes;
 
 /// <summary>
 /// A list of calls set up by a scene builder (a button's click, an object's "on die"), invoked in the order added.

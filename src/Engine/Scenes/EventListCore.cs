@@ -1,6 +1,7 @@
 using System.Reflection;
+using SandhollowDrillCamp.Engine.Services;
 
-namespace SandhollowDrillCamp.Engine;
+namespace SandhollowDrillCamp.Engine.Scenes;
 
 /// <summary>
 /// What <see cref="EventList"/> and <see cref="EventList{T}"/> share: calls invoked in the order added, a change made

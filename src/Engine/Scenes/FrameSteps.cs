@@ -1,58 +1,59 @@
-namespace SandhollowDrillCamp.Engine;
+using SandhollowDrillCamp.Engine.Hosting;
+
+namespace SandhollowDrillCamp.Engine.Scenes;
 
 /// <summary>
 /// The running behaviours, one slot list per step kind, in the order they were switched on.
 /// </summary>
 internal static class FrameSteps
 {
-    private static readonly SlotList<Behaviour> Physics = new(64);
-    private static readonly SlotList<Behaviour> Update = new(64);
-    private static readonly SlotList<Behaviour> LateUpdate = new(64);
-    private static readonly List<Behaviour> PendingStart = [];
-    private static readonly List<Behaviour> StartBatch = [];
+    private static State S => EngineState.Current.Steps;
 
     internal static void Register(Behaviour behaviour)
     {
+        var s = S;
         var steps = behaviour.Steps;
         if ((steps & Behaviour.StepKinds.Physics) != 0)
-            Physics.Add(behaviour);
+            s.Physics.Add(behaviour);
         if ((steps & Behaviour.StepKinds.Update) != 0)
-            Update.Add(behaviour);
+            s.Update.Add(behaviour);
         if ((steps & Behaviour.StepKinds.LateUpdate) != 0)
-            LateUpdate.Add(behaviour);
+            s.LateUpdate.Add(behaviour);
         if (!behaviour.Started)
-            PendingStart.Add(behaviour);
+            s.PendingStart.Add(behaviour);
     }
 
     internal static void Unregister(Behaviour behaviour)
     {
-        Physics.Remove(behaviour);
-        Update.Remove(behaviour);
-        LateUpdate.Remove(behaviour);
+        var s = S;
+        s.Physics.Remove(behaviour);
+        s.Update.Remove(behaviour);
+        s.LateUpdate.Remove(behaviour);
     }
 
     /// <summary>Runs the start step of every behaviour switched on since the last call, including ones switched on by those starts.</summary>
     internal static void RunPendingStarts()
     {
-        while (PendingStart.Count > 0)
+        var s = S;
+        while (s.PendingStart.Count > 0)
         {
-            StartBatch.AddRange(PendingStart);
-            PendingStart.Clear();
-            for (var i = 0; i < StartBatch.Count; i++)
+            s.StartBatch.AddRange(s.PendingStart);
+            s.PendingStart.Clear();
+            for (var i = 0; i < s.StartBatch.Count; i++)
             {
-                var b = StartBatch[i];
+                var b = s.StartBatch[i];
                 if (!b.Started && b.Running)
                     b.RunStart();
             }
-            StartBatch.Clear();
+            s.StartBatch.Clear();
         }
     }
 
-    internal static void RunPhysicsSteps() => Run(Physics, Behaviour.StepKinds.Physics);
+    internal static void RunPhysicsSteps() => Run(S.Physics, Behaviour.StepKinds.Physics);
 
-    internal static void RunUpdates() => Run(Update, Behaviour.StepKinds.Update);
+    internal static void RunUpdates() => Run(S.Update, Behaviour.StepKinds.Update);
 
-    internal static void RunLateUpdates() => Run(LateUpdate, Behaviour.StepKinds.LateUpdate);
+    internal static void RunLateUpdates() => Run(S.LateUpdate, Behaviour.StepKinds.LateUpdate);
 
     private static void Run(SlotList<Behaviour> list, Behaviour.StepKinds step)
     {
@@ -110,11 +111,13 @@ internal static class FrameSteps
         _ => nameof(Behaviour.OnLateUpdate),
     };
 
-    internal static void Reset()
+    /// <summary>One run's running behaviours.</summary>
+    internal sealed class State
     {
-        Physics.Clear();
-        Update.Clear();
-        LateUpdate.Clear();
-        PendingStart.Clear();
+        internal readonly SlotList<Behaviour> Physics = new(64);
+        internal readonly SlotList<Behaviour> Update = new(64);
+        internal readonly SlotList<Behaviour> LateUpdate = new(64);
+        internal readonly List<Behaviour> PendingStart = [];
+        internal readonly List<Behaviour> StartBatch = [];
     }
 }

@@ -1,4 +1,4 @@
-namespace SandhollowDrillCamp.Engine;
+namespace SandhollowDrillCamp.Engine.Scenes;
 
 /// <summary>A set of layers, one bit per layer 0..31.</summary>
 public readonly record struct LayerMask(int Value)

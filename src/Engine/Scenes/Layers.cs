@@ -1,4 +1,6 @@
-namespace SandhollowDrillCamp.Engine;
+using SandhollowDrillCamp.Engine.Hosting;
+
+namespace SandhollowDrillCamp.Engine.Scenes;
 
 /// <summary>The names of the 32 layers. Layers 0..5 are the engine's; a game names the others it uses.</summary>
 public static class Layers
@@ -7,10 +9,6 @@ public static class Layers
     public const int IgnoreRaycast = 2;
     public const int Water = 4;
     public const int UI = 5;
-
-    private static readonly string?[] Names = new string?[32];
-
-    static Layers() => Reset();
 
     public static void Define(int layer, string name)
     {
@@ -24,13 +22,18 @@ public static class Layers
 
     public static string? LayerToName(int layer) => layer is >= 0 and <= 31 ? Names[layer] : null;
 
-    internal static void Reset()
+    /// <summary>This run's layer names.</summary>
+    private static string?[] Names => EngineState.Current.LayerNames;
+
+    /// <summary>The names a run starts with: the engine's own layers.</summary>
+    internal static string?[] EngineNames()
     {
-        Array.Clear(Names);
-        Names[Default] = "Default";
-        Names[1] = "TransparentFX";
-        Names[IgnoreRaycast] = "Ignore Raycast";
-        Names[Water] = "Water";
-        Names[UI] = "UI";
+        var names = new string?[32];
+        names[Default] = "Default";
+        names[1] = "TransparentFX";
+        names[IgnoreRaycast] = "Ignore Raycast";
+        names[Water] = "Water";
+        names[UI] = "UI";
+        return names;
     }
 }

@@ -1,4 +1,4 @@
-namespace SandhollowDrillCamp.Engine;
+namespace SandhollowDrillCamp.Engine.Scenes;
 
 /// <summary>A set of root objects that is loaded and unloaded together.</summary>
 public sealed class Scene

@@ -1,4 +1,4 @@
-namespace SandhollowDrillCamp.Engine;
+namespace SandhollowDrillCamp.Engine.Scenes;
 
 /// <summary>
 /// A scene of the build list: its name and the builder that makes its objects. The builder works in stages: it

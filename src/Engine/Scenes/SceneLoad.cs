@@ -1,4 +1,4 @@
-namespace SandhollowDrillCamp.Engine;
+namespace SandhollowDrillCamp.Engine.Scenes;
 
 /// <summary>A scene load under way: the current scene goes on until the new one is built, then is replaced by it.</summary>
 public sealed class SceneLoad

@@ -1,4 +1,7 @@
-namespace SandhollowDrillCamp.Engine;
+using SandhollowDrillCamp.Engine.Hosting;
+using SandhollowDrillCamp.Engine.Time;
+
+namespace SandhollowDrillCamp.Engine.Scenes;
 
 /// <summary>
 /// The build list and the scene that is playing. Loads are asynchronous: one build stage per frame while the current
@@ -7,46 +10,45 @@ namespace SandhollowDrillCamp.Engine;
 /// </summary>
 public static class SceneManager
 {
-    private static readonly List<SceneDefinition> BuildList = [];
-    private static readonly List<Scene> Loaded = [];
-    private static SceneLoad? _pending;
-    private static Scene? _building;
-
-    static SceneManager() => Reset();
-
     /// <summary>The scene that is playing.</summary>
-    public static Scene ActiveScene { get; private set; } = null!;
+    public static Scene ActiveScene => S.ActiveScene;
 
     /// <summary>Holds the objects kept across scene loads; always loaded.</summary>
-    public static Scene KeptScene { get; private set; } = null!;
+    public static Scene KeptScene => S.KeptScene;
 
     /// <summary>The active scene and the kept one.</summary>
-    public static IReadOnlyList<Scene> LoadedScenes => Loaded;
+    public static IReadOnlyList<Scene> LoadedScenes => S.Loaded;
 
     /// <summary>The load under way, if any.</summary>
-    public static SceneLoad? PendingLoad => _pending;
+    public static SceneLoad? PendingLoad => S.Pending;
 
-    public static int SceneCount => BuildList.Count;
+    public static int SceneCount => S.BuildList.Count;
 
     /// <summary>Raised after a new scene has gone live and its start steps ran.</summary>
-    public static event Action<Scene>? SceneLoaded;
+    public static event Action<Scene>? SceneLoaded
+    {
+        add => S.SceneLoaded += value;
+        remove => S.SceneLoaded -= value;
+    }
 
     /// <summary>Where new objects go: the scene being built during a build stage, otherwise the active scene.</summary>
-    internal static Scene CreationScene => _building ?? ActiveScene;
+    internal static Scene CreationScene => S.Building ?? S.ActiveScene;
+
+    private static State S => EngineState.Current.Scenes;
 
     public static void SetBuildList(params SceneDefinition[] scenes)
     {
-        BuildList.Clear();
-        BuildList.AddRange(scenes);
+        S.BuildList.Clear();
+        S.BuildList.AddRange(scenes);
     }
 
-    public static SceneDefinition GetDefinition(int buildIndex) => BuildList[buildIndex];
+    public static SceneDefinition GetDefinition(int buildIndex) => S.BuildList[buildIndex];
 
     public static int IndexOf(string name)
     {
-        for (var i = 0; i < BuildList.Count; i++)
+        for (var i = 0; i < S.BuildList.Count; i++)
         {
-            if (BuildList[i].Name == name)
+            if (S.BuildList[i].Name == name)
                 return i;
         }
         return -1;
@@ -57,80 +59,106 @@ public static class SceneManager
     {
         var index = IndexOf(name);
         if (index < 0)
-            throw new ArgumentException($"No scene named '{name}' in the build list ({string.Join(", ", BuildList.Select(s => s.Name))}).", nameof(name));
+            throw new ArgumentException($"No scene named '{name}' in the build list ({string.Join(", ", S.BuildList.Select(s => s.Name))}).", nameof(name));
         return LoadAsync(index);
     }
 
     /// <summary>Starts loading a scene of the build list by index; a load already under way is abandoned.</summary>
     public static SceneLoad LoadAsync(int buildIndex)
     {
-        if (buildIndex < 0 || buildIndex >= BuildList.Count)
-            throw new ArgumentOutOfRangeException(nameof(buildIndex), buildIndex, $"Build index must be 0..{BuildList.Count - 1}.");
+        if (buildIndex < 0 || buildIndex >= S.BuildList.Count)
+            throw new ArgumentOutOfRangeException(nameof(buildIndex), buildIndex, $"Build index must be 0..{S.BuildList.Count - 1}.");
         Abandon();
-        _pending = new SceneLoad(BuildList[buildIndex], buildIndex);
-        return _pending;
+        S.Pending = new SceneLoad(S.BuildList[buildIndex], buildIndex);
+        return S.Pending;
     }
 
     /// <summary>Frame phase 2: a built scene replaces the active one, or the pending build runs one more stage.</summary>
     internal static void AdvanceLoad()
     {
-        var load = _pending;
+        var load = S.Pending;
         if (load == null)
             return;
         if (load.IsBuilt)
         {
-            _pending = null;
+            S.Pending = null;
             Replace(load);
             return;
         }
-        _building = load.Scene;
+        S.Building = load.Scene;
         try
         {
             load.RunStage();
         }
         finally
         {
-            _building = null;
+            S.Building = null;
         }
     }
 
     private static void Replace(SceneLoad load)
     {
-        var old = ActiveScene;
-        Loaded.Remove(old);
+        var old = S.ActiveScene;
+        S.Loaded.Remove(old);
         old.Unload();
-        ActiveScene = load.Scene;
+        S.ActiveScene = load.Scene;
         GameTime.MarkLevelLoaded();
-        Loaded.Insert(0, load.Scene);
+        S.Loaded.Insert(0, load.Scene);
         load.Scene.Load();
         FrameSteps.RunPendingStarts();
         load.IsDone = true;
-        SceneLoaded?.Invoke(load.Scene);
+        S.SceneLoaded?.Invoke(load.Scene);
     }
 
     private static void Abandon()
     {
-        if (_pending == null)
+        if (S.Pending == null)
             return;
-        _pending.IsCancelled = true;
-        _pending.Scene.Unload();
-        _pending = null;
+        S.Pending.IsCancelled = true;
+        S.Pending.Scene.Unload();
+        S.Pending = null;
     }
 
-    internal static void Reset()
+    /// <summary>
+    /// A run's end: switches off and destroys every object of every scene, the one being built included, and leaves
+    /// an empty active scene and kept one.
+    /// </summary>
+    internal static void UnloadAll()
     {
-        foreach (var scene in Loaded)
+        var s = S;
+        foreach (var scene in s.Loaded)
             scene.Unload();
-        Loaded.Clear();
-        _pending?.Scene.Unload();
-        _pending = null;
-        _building = null;
-        SceneLoaded = null;
-        ActiveScene = new Scene("Untitled", -1);
-        KeptScene = new Scene("KeptAcrossLoads", -1);
-        Loaded.Add(ActiveScene);
-        Loaded.Add(KeptScene);
-        ActiveScene.Load();
-        KeptScene.Load();
+        s.Pending?.Scene.Unload();
+        s.Pending = null;
+        s.Building = null;
+        s.OpenEmpty();
+    }
+
+    /// <summary>
+    /// One run's scenes: the build list its start sets, an empty active scene and the kept one until a load
+    /// replaces the active one.
+    /// </summary>
+    internal sealed class State
+    {
+        internal readonly List<SceneDefinition> BuildList = [];
+        internal readonly List<Scene> Loaded = [];
+        internal SceneLoad? Pending;
+        internal Scene? Building;
+        internal Scene ActiveScene = null!;
+        internal Scene KeptScene = null!;
+        internal Action<Scene>? SceneLoaded;
+
+        internal State() => OpenEmpty();
+
+        internal void OpenEmpty()
+        {
+            ActiveScene = new Scene("Untitled", -1);
+            KeptScene = new Scene("KeptAcrossLoads", -1);
+            Loaded.Clear();
+            Loaded.Add(ActiveScene);
+            Loaded.Add(KeptScene);
+            ActiveScene.Load();
+            KeptScene.Load();
+        }
     }
 }

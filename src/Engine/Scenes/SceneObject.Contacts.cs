@@ -1,4 +1,6 @@
-namespace SandhollowDrillCamp.Engine;
+using SandhollowDrillCamp.Engine.Physics;
+
+namespace SandhollowDrillCamp.Engine.Scenes;
 
 public sealed partial class SceneObject
 {

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace SandhollowDrillCamp.Engine;
+namespace SandhollowDrillCamp.Engine.Scenes;
 
 public sealed partial class SceneObject
 {

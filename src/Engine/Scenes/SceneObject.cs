@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace SandhollowDrillCamp.Engine;
+namespace SandhollowDrillCamp.Engine.Scenes;
 
 /// <summary>
 /// An object of a scene: a name, a tag, a layer, an active flag, a <see cref="Transform"/> and components.

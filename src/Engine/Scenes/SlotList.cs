@@ -1,4 +1,4 @@
-namespace SandhollowDrillCamp.Engine;
+namespace SandhollowDrillCamp.Engine.Scenes;
 
 /// <summary>
 /// Members in the order they joined, for a pass that may add or remove members while it runs. A removal leaves a hole

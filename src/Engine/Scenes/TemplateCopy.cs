@@ -2,7 +2,7 @@ using System.Collections;
 using System.Reflection;
 using System.Runtime.CompilerServices;
 
-namespace SandhollowDrillCamp.Engine;
+namespace SandhollowDrillCamp.Engine.Scenes;
 
 /// <summary>One deep copy of an object tree; <see cref="Map"/> pairs each original with its copy.</summary>
 internal sealed class TemplateCopy

@@ -1,6 +1,8 @@
 using System.Numerics;
+using SandhollowDrillCamp.Engine.Maths;
+using SandhollowDrillCamp.Engine.Rendering;
 
-namespace SandhollowDrillCamp.Engine;
+namespace SandhollowDrillCamp.Engine.Scenes;
 
 /// <summary>
 /// Where a <see cref="SceneObject"/> sits: a local pose relative to its parent and the world pose that follows from it.
@@ -41,7 +43,8 @@ public sealed class Transform
     public int Version { get; private set; }
 
     /// <summary>Grows with the <see cref="Version"/> of every transform that has <see cref="CountsMoves"/>: while it
-    /// stands still, none of them moved, and a system watching them need not look at each.</summary>
+    /// stands still, none of them moved, and a system watching them need not look at each. Only ever compared with an
+    /// earlier reading, so it goes on across runs.</summary>
     internal static int CountedMoves { get; private set; }
 
     /// <summary>Whether this transform's changes count in <see cref="CountedMoves"/>.</summary>

@@ -1,7 +1,8 @@
 using System.Reflection;
 using System.Runtime.InteropServices;
+using SandhollowDrillCamp.Engine.Storage;
 
-namespace SandhollowDrillCamp.Engine;
+namespace SandhollowDrillCamp.Engine.Services;
 
 /// <summary>The application's outside services: quitting, opening links, and what the application and machine are.</summary>
 public static class AppServices
@@ -16,7 +17,8 @@ public static class AppServices
     /// <summary>The application's reverse-domain identifier; the host sets it from the game's build settings.</summary>
     public static string Identifier { get; set; } = "";
 
-    public static string ProductName => "Sandhollow Drill Camp";
+    /// <summary>The application's name as players read it; the host sets it.</summary>
+    public static string ProductName { get; set; } = "";
 
     /// <summary>The build's version, as in "1.2.0".</summary>
     public static string Version { get; } = ReadVersion();

@@ -1,4 +1,4 @@
-namespace SandhollowDrillCamp.Engine;
+namespace SandhollowDrillCamp.Engine.Services;
 
 /// <summary>What <see cref="AppServices"/> hands to the machine: ending the application and opening a checked link.</summary>
 public interface IAppPlatform

@@ -1,4 +1,4 @@
-namespace SandhollowDrillCamp.Engine;
+namespace SandhollowDrillCamp.Engine.Services;
 
 /// <summary>
 /// The engine's log. The console shows lines at or above <see cref="Level"/>; the log file, once opened, keeps info

@@ -1,4 +1,4 @@
-namespace SandhollowDrillCamp.Engine;
+namespace SandhollowDrillCamp.Engine.Services;
 
 /// <summary>A stand-in for the machine that records what the game asked for and launches nothing. Headless runs use it.</summary>
 public sealed class RecordingAppPlatform : IAppPlatform

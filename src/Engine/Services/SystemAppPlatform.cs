@@ -1,7 +1,7 @@
 using System.ComponentModel;
 using System.Diagnostics;
 
-namespace SandhollowDrillCamp.Engine;
+namespace SandhollowDrillCamp.Engine.Services;
 
 /// <summary>
 /// The real machine: links go to the system's opener (xdg-open, open, explorer) as a single argument, never through

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
 
-namespace SandhollowDrillCamp.Engine;
+namespace SandhollowDrillCamp.Engine.Storage;
 
 /// <summary>
 /// Replaces files so that the one on disk is always whole: the new content goes to a temporary file beside it, is

@@ -1,4 +1,6 @@
-namespace SandhollowDrillCamp.Engine;
+using SandhollowDrillCamp.Engine.Services;
+
+namespace SandhollowDrillCamp.Engine.Storage;
 
 /// <summary>
 /// The folder that holds everything the game keeps between runs: the preference store, the log and data files.
@@ -7,8 +9,6 @@ namespace SandhollowDrillCamp.Engine;
 /// </summary>
 public static class DataFolder
 {
-    public const string FolderName = "SandhollowDrillCamp";
-
     public const string LogFileName = "log.txt";
 
     public const string PreviousLogFileName = "log.previous.txt";
@@ -17,39 +17,45 @@ public static class DataFolder
 
     private static FileStream? _lock;
 
-    /// <summary>The data folder in use (an absolute path); the default one until the host or a test runner picks another.</summary>
-    public static string Current { get; private set; } = DefaultPath();
+    private static string? _current;
+
+    /// <summary>The data folder in use (an absolute path), once the host or a test runner has picked one.</summary>
+    /// <exception cref="InvalidOperationException">No folder was opened yet.</exception>
+    public static string Current => _current ?? throw new InvalidOperationException("No data folder is open yet: the host opens one at start-up.");
 
     /// <summary>
-    /// This machine's data folder: <c>%APPDATA%\SandhollowDrillCamp</c> on Windows, else
-    /// <c>$XDG_DATA_HOME/SandhollowDrillCamp</c>, else <c>~/.local/share/SandhollowDrillCamp</c>.
+    /// This machine's place for an application's data folder named <paramref name="folderName"/>:
+    /// <c>%APPDATA%\name</c> on Windows, else <c>$XDG_DATA_HOME/name</c>, else <c>~/.local/share/name</c>.
     /// </summary>
-    public static string DefaultPath() => DefaultPath(
+    public static string DefaultPath(string folderName) => DefaultPath(
+        folderName,
         OperatingSystem.IsWindows(),
         Environment.GetEnvironmentVariable("XDG_DATA_HOME"),
         Environment.GetFolderPath(Environment.SpecialFolder.UserProfile),
         Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData));
 
-    internal static string DefaultPath(bool windows, string? xdgDataHome, string home, string appData)
+    internal static string DefaultPath(string folderName, bool windows, string? xdgDataHome, string home, string appData)
     {
+        ArgumentException.ThrowIfNullOrWhiteSpace(folderName);
         if (windows)
-            return Path.Combine(appData, FolderName);
+            return Path.Combine(appData, folderName);
         // A relative XDG_DATA_HOME is invalid and to be ignored.
         if (!string.IsNullOrEmpty(xdgDataHome) && Path.IsPathRooted(xdgDataHome))
-            return Path.Combine(xdgDataHome, FolderName);
-        return Path.Combine(home, ".local", "share", FolderName);
+            return Path.Combine(xdgDataHome, folderName);
+        return Path.Combine(home, ".local", "share", folderName);
     }
 
     /// <summary>
-    /// The host's one call at start-up: makes <paramref name="path"/> (or the default folder when null) the data
+    /// The host's one call at start-up: makes <paramref name="path"/> (see <see cref="DefaultPath(string)"/>) the data
     /// folder and locks it before touching anything in it, then starts a fresh log file there (the last run's log is
     /// kept as <see cref="PreviousLogFileName"/>) and opens the preference store from it. Opening again in the same
     /// process (a restart of the engine) keeps the lock.
     /// </summary>
     /// <exception cref="DataFolderInUseException">Another running game holds the folder; nothing in it was touched.</exception>
-    public static void Open(string? path)
+    public static void Open(string path)
     {
-        var folder = Path.GetFullPath(path ?? DefaultPath());
+        ArgumentException.ThrowIfNullOrWhiteSpace(path);
+        var folder = Path.GetFullPath(path);
         var log = Path.Combine(folder, LogFileName);
         var writable = true;
         try
@@ -76,9 +82,10 @@ public static class DataFolder
     public static void Use(string path)
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(path);
-        Current = Path.GetFullPath(path);
-        AtomicFile.RemoveLeftovers(Current);
-        Preferences.Open(Current);
+        var folder = Path.GetFullPath(path);
+        _current = folder;
+        AtomicFile.RemoveLeftovers(folder);
+        Preferences.Open(folder);
     }
 
     private static void Lock(string folder)

@@ -1,4 +1,4 @@
-namespace SandhollowDrillCamp.Engine;
+namespace SandhollowDrillCamp.Engine.Storage;
 
 /// <summary>Another running game holds the data folder; the message is the one line the player sees.</summary>
 public sealed class DataFolderInUseException(string folder) : IOException(

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 
-namespace SandhollowDrillCamp.Engine;
+namespace SandhollowDrillCamp.Engine.Storage;
 
 /// <summary>
 /// The one way the game reads a file: only a regular file, and only up to a size the caller names, so a device, a

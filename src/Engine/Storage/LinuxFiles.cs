@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace SandhollowDrillCamp.Engine;
+namespace SandhollowDrillCamp.Engine.Storage;
 
 /// <summary>The two things about files that .NET does not say on Linux: what kind a path is, and flushing a folder.</summary>
 internal static partial class LinuxFiles

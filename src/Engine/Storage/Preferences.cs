@@ -1,6 +1,7 @@
 using System.Text.Json;
+using SandhollowDrillCamp.Engine.Services;
 
-namespace SandhollowDrillCamp.Engine;
+namespace SandhollowDrillCamp.Engine.Storage;
 
 /// <summary>
 /// The preference store: 32-bit integers and strings by key, kept in <see cref="FileName"/> in the data folder.

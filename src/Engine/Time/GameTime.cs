@@ -1,4 +1,6 @@
-namespace SandhollowDrillCamp.Engine;
+using SandhollowDrillCamp.Engine.Hosting;
+
+namespace SandhollowDrillCamp.Engine.Time;
 
 /// <summary>
 /// Frame and physics time. Game time (<see cref="Time"/>, <see cref="DeltaTime"/>) is scaled by <see cref="TimeScale"/>
@@ -11,110 +13,131 @@ public static class GameTime
     /// <summary>Slack allowed when a wait's end is compared with the clock, so float frame lengths do not cost a frame.</summary>
     internal const double Epsilon = 1e-5;
 
-    private static float _timeScale = 1f;
-
-    /// <summary>The scale this frame began with; <see cref="TimeScale"/> may already hold the next frame's.</summary>
-    private static float _frameScale = 1f;
-
     /// <summary>Seconds of one physics step.</summary>
     public const float FixedDeltaTime = 0.02f;
 
     /// <summary>At most this many physics steps run in one frame; the rest of a long frame is dropped.</summary>
     public const int MaxPhysicsStepsPerFrame = 5;
 
-    public static IClock Clock { get; internal set; } = new SystemClock();
+    public static IClock Clock => S.Clock;
 
     /// <summary>Scaled seconds since the last frame; the physics step length inside a physics step.</summary>
-    public static float DeltaTime => InPhysicsStep ? FixedDeltaTime : UnscaledDeltaTime * _frameScale;
+    public static float DeltaTime
+    {
+        get
+        {
+            var s = S;
+            return s.InPhysicsStep ? FixedDeltaTime : s.UnscaledDeltaTime * s.FrameScale;
+        }
+    }
 
     /// <summary>Real seconds since the last frame.</summary>
-    public static float UnscaledDeltaTime { get; private set; }
+    public static float UnscaledDeltaTime => S.UnscaledDeltaTime;
 
     /// <summary>Game seconds since the run began.</summary>
-    public static float Time => (float)TimeAsDouble;
+    public static float Time => (float)S.TimeAsDouble;
 
-    public static double TimeAsDouble { get; private set; }
+    public static double TimeAsDouble => S.TimeAsDouble;
 
     /// <summary>Real seconds since the run began.</summary>
-    public static float RealTime => (float)(Clock.RealTime - RealStart);
+    public static float RealTime => (float)RealTimeAsDouble;
 
-    internal static double RealTimeAsDouble => Clock.RealTime - RealStart;
+    internal static double RealTimeAsDouble
+    {
+        get
+        {
+            var s = S;
+            return s.Clock.RealTime - s.RealStart;
+        }
+    }
 
     /// <summary>The local date and time of the clock.</summary>
-    public static DateTime Now => Clock.Now;
+    public static DateTime Now => S.Clock.Now;
 
     /// <summary>Game seconds per real second; 0 freezes game time, physics and scaled waits from the next frame on.</summary>
     public static float TimeScale
     {
-        get => _timeScale;
+        get => S.TimeScale;
         set
         {
             if (!float.IsFinite(value) || value < 0f)
                 throw new ArgumentOutOfRangeException(nameof(value), value, "TimeScale must be 0 or more.");
-            _timeScale = value;
+            S.TimeScale = value;
         }
     }
 
-    public static int FrameCount { get; private set; }
+    public static int FrameCount => S.FrameCount;
 
     /// <summary>
     /// <see cref="DeltaTime"/> outside physics steps, smoothed over the last frames so that one long frame does not
     /// jolt what follows it (a camera's follow spring).
     /// </summary>
-    public static float SmoothDeltaTime { get; private set; }
+    public static float SmoothDeltaTime => S.SmoothDeltaTime;
 
     /// <summary>Game seconds since the active scene replaced the one before it.</summary>
-    public static float TimeSinceLevelLoad => (float)(TimeAsDouble - LevelLoadTime);
-
-    private static double LevelLoadTime { get; set; }
+    public static float TimeSinceLevelLoad
+    {
+        get
+        {
+            var s = S;
+            return (float)(s.TimeAsDouble - s.LevelLoadTime);
+        }
+    }
 
     /// <summary>True while behaviours' physics steps and the physics world run.</summary>
-    public static bool InPhysicsStep { get; internal set; }
+    public static bool InPhysicsStep
+    {
+        get => S.InPhysicsStep;
+        internal set => S.InPhysicsStep = value;
+    }
 
-    private static double RealStart { get; set; }
-
-    private static double PhysicsAccumulator { get; set; }
+    private static State S => EngineState.Current.Time;
 
     internal static void BeginFrame(float unscaledDelta)
     {
-        FrameCount++;
-        UnscaledDeltaTime = unscaledDelta;
-        _frameScale = _timeScale;
-        TimeAsDouble += (double)unscaledDelta * _frameScale;
+        var s = S;
+        s.FrameCount++;
+        s.UnscaledDeltaTime = unscaledDelta;
+        s.FrameScale = s.TimeScale;
+        s.TimeAsDouble += (double)unscaledDelta * s.FrameScale;
         // The same weight a common engine smoothing uses: a fifth of the new frame each time.
-        SmoothDeltaTime += (unscaledDelta * _frameScale - SmoothDeltaTime) * 0.2f;
-        PhysicsAccumulator += (double)unscaledDelta * _frameScale;
+        s.SmoothDeltaTime += (unscaledDelta * s.FrameScale - s.SmoothDeltaTime) * 0.2f;
+        s.PhysicsAccumulator += (double)unscaledDelta * s.FrameScale;
     }
 
     /// <summary>How many physics steps this frame owes; the accumulator keeps the remainder.</summary>
     internal static int TakePhysicsSteps()
     {
+        var s = S;
         var steps = 0;
-        while (PhysicsAccumulator + Epsilon >= FixedDeltaTime && steps < MaxPhysicsStepsPerFrame)
+        while (s.PhysicsAccumulator + Epsilon >= FixedDeltaTime && steps < MaxPhysicsStepsPerFrame)
         {
-            PhysicsAccumulator -= FixedDeltaTime;
+            s.PhysicsAccumulator -= FixedDeltaTime;
             steps++;
         }
-        if (steps == MaxPhysicsStepsPerFrame && PhysicsAccumulator > FixedDeltaTime)
-            PhysicsAccumulator = 0;
+        if (steps == MaxPhysicsStepsPerFrame && s.PhysicsAccumulator > FixedDeltaTime)
+            s.PhysicsAccumulator = 0;
         return steps;
     }
 
     /// <summary>A new scene has replaced the active one: its clock since load starts at 0.</summary>
-    internal static void MarkLevelLoaded() => LevelLoadTime = TimeAsDouble;
+    internal static void MarkLevelLoaded() => S.LevelLoadTime = S.TimeAsDouble;
 
-    internal static void Reset(IClock clock)
+    /// <summary>One run's clocks: they start at 0 when the run starts, at the clock's present real time.</summary>
+    internal sealed class State(IClock clock)
     {
-        SmoothDeltaTime = 0f;
-        LevelLoadTime = 0;
-        Clock = clock;
-        RealStart = clock.RealTime;
-        _timeScale = 1f;
-        _frameScale = 1f;
-        UnscaledDeltaTime = 0f;
-        TimeAsDouble = 0;
-        PhysicsAccumulator = 0;
-        FrameCount = 0;
-        InPhysicsStep = false;
+        internal readonly IClock Clock = clock;
+        internal readonly double RealStart = clock.RealTime;
+        internal float TimeScale = 1f;
+
+        /// <summary>The scale this frame began with; <see cref="TimeScale"/> may already hold the next frame's.</summary>
+        internal float FrameScale = 1f;
+        internal float UnscaledDeltaTime;
+        internal double TimeAsDouble;
+        internal float SmoothDeltaTime;
+        internal double LevelLoadTime;
+        internal double PhysicsAccumulator;
+        internal int FrameCount;
+        internal bool InPhysicsStep;
     }
 }

@@ -1,4 +1,4 @@
-namespace SandhollowDrillCamp.Engine;
+namespace SandhollowDrillCamp.Engine.Time;
 
 /// <summary>Where real time and the local date come from, so that tests can move them.</summary>
 public interface IClock

@@ -1,4 +1,4 @@
-namespace SandhollowDrillCamp.Engine;
+namespace SandhollowDrillCamp.Engine.Time;
 
 /// <summary>A clock that moves only when told: headless runs advance it by one frame length per frame.</summary>
 public sealed class ManualClock(DateTime start) : IClock

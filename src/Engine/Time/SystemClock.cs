@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace SandhollowDrillCamp.Engine;
+namespace SandhollowDrillCamp.Engine.Time;
 
 /// <summary>The machine's own clock.</summary>
 public sealed class SystemClock : IClock

@@ -1,4 +1,7 @@
-namespace SandhollowDrillCamp.Engine;
+using SandhollowDrillCamp.Engine.Rendering;
+using SandhollowDrillCamp.Engine.Scenes;
+
+namespace SandhollowDrillCamp.Engine.Ui;
 
 /// <summary>A push button: <see cref="OnClick"/> runs when a press that began on it is let go over it.</summary>
 public sealed class Button : Selectable

@@ -1,6 +1,9 @@
 using System.Numerics;
+using SandhollowDrillCamp.Engine.Hosting;
+using SandhollowDrillCamp.Engine.Maths;
+using SandhollowDrillCamp.Engine.Scenes;
 
-namespace SandhollowDrillCamp.Engine;
+namespace SandhollowDrillCamp.Engine.Ui;
 
 /// <summary>
 /// The root of a user-interface layer. Its elements are laid out on a reference canvas 720 units high (1280×720 at
@@ -12,8 +15,6 @@ public sealed class Canvas : Behaviour
     /// <summary>The layout size at a 16:9 window; the height is fixed, the width follows the window's aspect.</summary>
     public static readonly Vector2 ReferenceSize = new(1280f, 720f);
 
-    private static readonly List<Canvas> Switched = [];
-    private static readonly List<Canvas> SortScratch = [];
 
     public CanvasRenderMode RenderMode { get; set; } = CanvasRenderMode.ScreenSpaceOverlay;
 
@@ -43,21 +44,23 @@ public sealed class Canvas : Behaviour
     {
         get
         {
-            SortScratch.Clear();
-            SortScratch.AddRange(Switched);
+            var ui = EngineState.Current.Canvases;
+            var sorted = ui.Sorted;
+            sorted.Clear();
+            sorted.AddRange(ui.Switched);
             // Insertion sort: stable and allocation-free on a handful of canvases.
-            for (var i = 1; i < SortScratch.Count; i++)
+            for (var i = 1; i < sorted.Count; i++)
             {
-                var c = SortScratch[i];
+                var c = sorted[i];
                 var j = i - 1;
-                while (j >= 0 && Compare(SortScratch[j], c) > 0)
+                while (j >= 0 && Compare(sorted[j], c) > 0)
                 {
-                    SortScratch[j + 1] = SortScratch[j];
+                    sorted[j + 1] = sorted[j];
                     j--;
                 }
-                SortScratch[j + 1] = c;
+                sorted[j + 1] = c;
             }
-            return SortScratch;
+            return sorted;
         }
     }
 
@@ -89,15 +92,9 @@ public sealed class Canvas : Behaviour
         return true;
     }
 
-    protected internal override void OnEnable() => Switched.Add(this);
+    protected internal override void OnEnable() => EngineState.Current.Canvases.Switched.Add(this);
 
-    protected internal override void OnDisable() => Switched.Remove(this);
-
-    internal static void Reset()
-    {
-        Switched.Clear();
-        SortScratch.Clear();
-    }
+    protected internal override void OnDisable() => EngineState.Current.Canvases.Switched.Remove(this);
 
     private static int Compare(Canvas a, Canvas b)
     {
@@ -125,5 +122,12 @@ public sealed class Canvas : Behaviour
         }
         for (var i = 0; i < t.ChildCount; i++)
             Collect(t.GetChild(i), results, isRoot: false);
+    }
+
+    /// <summary>One run's switched-on canvases, in the order they were switched on, and their sorted copy.</summary>
+    internal sealed class State
+    {
+        internal readonly List<Canvas> Switched = [];
+        internal readonly List<Canvas> Sorted = [];
     }
 }

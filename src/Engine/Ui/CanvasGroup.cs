@@ -1,4 +1,6 @@
-namespace SandhollowDrillCamp.Engine;
+using SandhollowDrillCamp.Engine.Scenes;
+
+namespace SandhollowDrillCamp.Engine.Ui;
 
 /// <summary>
 /// Fades a part of the interface as one: every element on its object and below is drawn with its colours' alpha

@@ -1,4 +1,4 @@
-namespace SandhollowDrillCamp.Engine;
+namespace SandhollowDrillCamp.Engine.Ui;
 
 /// <summary>How a <see cref="Canvas"/> is drawn.</summary>
 public enum CanvasRenderMode

@@ -1,4 +1,4 @@
-namespace SandhollowDrillCamp.Engine;
+namespace SandhollowDrillCamp.Engine.Ui;
 
 /// <summary>How an <see cref="Image"/> shows its <see cref="Image.FillAmount"/>.</summary>
 public enum FillMethod

@@ -1,4 +1,6 @@
-namespace SandhollowDrillCamp.Engine;
+using SandhollowDrillCamp.Engine.Rendering;
+
+namespace SandhollowDrillCamp.Engine.Ui;
 
 /// <summary>
 /// A coloured (optionally rounded) rectangle, or a generated texture tinted by <see cref="Color"/>, that can show part

@@ -1,6 +1,9 @@
 using System.Numerics;
+using SandhollowDrillCamp.Engine.Hosting;
+using SandhollowDrillCamp.Engine.Inputs;
+using SandhollowDrillCamp.Engine.Maths;
 
-namespace SandhollowDrillCamp.Engine;
+namespace SandhollowDrillCamp.Engine.Ui;
 
 /// <summary>
 /// Immediate-mode controls drawn on top of everything: a behaviour asks for a control every frame it wants it shown,
@@ -9,40 +12,41 @@ namespace SandhollowDrillCamp.Engine;
 /// </summary>
 public static class Overlay
 {
-    private static List<OverlayControl> _requested = [];
-    private static List<OverlayControl> _previous = [];
+    private static State S => EngineState.Current.Overlay;
 
     /// <summary>The controls asked for this frame, in order.</summary>
-    public static IReadOnlyList<OverlayControl> Controls => _requested;
+    public static IReadOnlyList<OverlayControl> Controls => S.Requested;
 
     /// <summary>A button in screen pixels; true in the frame the pointer is pressed on it.</summary>
     public static bool Button(Rect rect, string label)
     {
-        _requested.Add(new OverlayControl(rect, label));
+        S.Requested.Add(new OverlayControl(rect, label));
         return Input.GetPointerDown(PointerButton.Left) && rect.Contains(Input.PointerPosition);
     }
 
     /// <summary>Frame start: this frame's controls become last frame's, and none are asked for yet.</summary>
     internal static void BeginFrame()
     {
-        (_previous, _requested) = (_requested, _previous);
-        _requested.Clear();
+        var s = S;
+        (s.Previous, s.Requested) = (s.Requested, s.Previous);
+        s.Requested.Clear();
     }
 
     /// <summary>Whether a control shown last frame covers <paramref name="point"/>.</summary>
     internal static bool WasHit(Vector2 point)
     {
-        for (var i = 0; i < _previous.Count; i++)
+        for (var i = 0; i < S.Previous.Count; i++)
         {
-            if (_previous[i].Rect.Contains(point))
+            if (S.Previous[i].Rect.Contains(point))
                 return true;
         }
         return false;
     }
 
-    internal static void Reset()
+    /// <summary>One run's controls: this frame's and last frame's, swapped at each frame's start.</summary>
+    internal sealed class State
     {
-        _requested.Clear();
-        _previous.Clear();
+        internal List<OverlayControl> Requested = [];
+        internal List<OverlayControl> Previous = [];
     }
 }

@@ -1,4 +1,6 @@
-namespace SandhollowDrillCamp.Engine;
+using SandhollowDrillCamp.Engine.Scenes;
+
+namespace SandhollowDrillCamp.Engine.Ui;
 
 /// <summary>
 /// Tabs or pages that the page keys turn (Page Up and Page Down, the pad's shoulders) while the focused control lies

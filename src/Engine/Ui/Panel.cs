@@ -1,4 +1,6 @@
-namespace SandhollowDrillCamp.Engine;
+using SandhollowDrillCamp.Engine.Rendering;
+
+namespace SandhollowDrillCamp.Engine.Ui;
 
 /// <summary>A rounded, bordered backing for a group of controls, with an optional title bar across its top.</summary>
 public sealed class Panel : UiElement

@@ -1,4 +1,6 @@
-namespace SandhollowDrillCamp.Engine;
+using SandhollowDrillCamp.Engine.Inputs;
+
+namespace SandhollowDrillCamp.Engine.Ui;
 
 /// <summary>The size of the window's drawing area in pixels, as the devices last reported it.</summary>
 public static class Screen

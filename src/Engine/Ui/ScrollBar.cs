@@ -1,6 +1,10 @@
 using System.Numerics;
+using SandhollowDrillCamp.Engine.Inputs;
+using SandhollowDrillCamp.Engine.Maths;
+using SandhollowDrillCamp.Engine.Rendering;
+using SandhollowDrillCamp.Engine.Scenes;
 
-namespace SandhollowDrillCamp.Engine;
+namespace SandhollowDrillCamp.Engine.Ui;
 
 /// <summary>
 /// A track with a handle the player drags; <see cref="Value"/> runs 0..1 from the left (or top) end. A press on the

@@ -1,4 +1,4 @@
-namespace SandhollowDrillCamp.Engine;
+namespace SandhollowDrillCamp.Engine.Ui;
 
 /// <summary>Which way a <see cref="ScrollBar"/>'s handle runs as its value grows.</summary>
 public enum ScrollBarDirection

@@ -1,6 +1,7 @@
 using System.Numerics;
+using SandhollowDrillCamp.Engine.Rendering;
 
-namespace SandhollowDrillCamp.Engine;
+namespace SandhollowDrillCamp.Engine.Ui;
 
 /// <summary>
 /// An element the pointer acts on: it shows a normal, hovered, pressed or disabled look and hears presses, drags and

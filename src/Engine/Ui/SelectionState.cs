@@ -1,4 +1,4 @@
-namespace SandhollowDrillCamp.Engine;
+namespace SandhollowDrillCamp.Engine.Ui;
 
 /// <summary>The look a <see cref="Selectable"/> shows.</summary>
 public enum SelectionState

@@ -1,7 +1,8 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
+using SandhollowDrillCamp.Engine.Rendering;
 
-namespace SandhollowDrillCamp.Engine;
+namespace SandhollowDrillCamp.Engine.Ui;
 
 /// <summary>
 /// What the interface shows now, found by name: how input scripts and tests reach a control to click it through the

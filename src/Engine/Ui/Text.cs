@@ -1,4 +1,6 @@
-namespace SandhollowDrillCamp.Engine;
+using SandhollowDrillCamp.Engine.Rendering;
+
+namespace SandhollowDrillCamp.Engine.Ui;
 
 /// <summary>
 /// A line or block of text in its rectangle. Sizes are in canvas units. Texts let the pointer through by default, so

@@ -1,4 +1,4 @@
-namespace SandhollowDrillCamp.Engine;
+namespace SandhollowDrillCamp.Engine.Ui;
 
 /// <summary>Where a <see cref="Text"/> sits in its rectangle.</summary>
 public enum TextAnchor

@@ -1,4 +1,4 @@
-namespace SandhollowDrillCamp.Engine;
+namespace SandhollowDrillCamp.Engine.Ui;
 
 /// <summary>What sets a <see cref="Text"/> off from what is behind it.</summary>
 public enum TextEffect

@@ -1,6 +1,8 @@
 using System.Numerics;
+using SandhollowDrillCamp.Engine.Rendering;
+using SandhollowDrillCamp.Engine.Scenes;
 
-namespace SandhollowDrillCamp.Engine;
+namespace SandhollowDrillCamp.Engine.Ui;
 
 /// <summary>An on/off switch drawn as a check box at the left of its rectangle; a click flips it.</summary>
 public sealed class Toggle : Selectable

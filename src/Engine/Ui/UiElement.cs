@@ -1,4 +1,7 @@
-namespace SandhollowDrillCamp.Engine;
+using SandhollowDrillCamp.Engine.Maths;
+using SandhollowDrillCamp.Engine.Scenes;
+
+namespace SandhollowDrillCamp.Engine.Ui;
 
 /// <summary>
 /// Something drawn on a <see cref="Canvas"/>: it lives on an object with a <see cref="RectTransform"/> (added on first

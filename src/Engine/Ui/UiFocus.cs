@@ -1,6 +1,10 @@
 using System.Numerics;
+using SandhollowDrillCamp.Engine.Hosting;
+using SandhollowDrillCamp.Engine.Inputs;
+using SandhollowDrillCamp.Engine.Maths;
+using SandhollowDrillCamp.Engine.Time;
 
-namespace SandhollowDrillCamp.Engine;
+namespace SandhollowDrillCamp.Engine.Ui;
 
 /// <summary>
 /// Drives the interface without the pointer: one focused control at a time, which the arrow keys (also WASD, the
@@ -24,27 +28,23 @@ public static class UiFocus
     private static readonly Key NextPageKey = KeyNames.KeyOf(PadButton.RightShoulder);
     private static readonly Key PreviousPageKey = KeyNames.KeyOf(PadButton.LeftShoulder);
 
-    private static readonly List<UiElement> Elements = [];
-    private static readonly List<Canvas> Canvases = [];
-    private static readonly List<Selectable> Covered = [];
-    private static Vector2 _held;
-    private static float _repeatAt;
-
     /// <summary>The control that Enter presses, if any.</summary>
-    public static Selectable? Focused { get; private set; }
+    public static Selectable? Focused => S.Focused;
 
     /// <summary>Whether the focus frame shows: a control has focus and the keyboard or a pad is in use.</summary>
-    public static bool Visible => Focused != null && Input.DeviceInUse != InputDevice.Pointer;
+    public static bool Visible => S.Focused != null && Input.DeviceInUse != InputDevice.Pointer;
 
     /// <summary>The pad's B was pressed this frame while a control had focus.</summary>
-    internal static bool PadBackPressed { get; private set; }
+    internal static bool PadBackPressed => S.PadBackPressed;
+
+    private static State S => EngineState.Current.Focus;
 
     /// <summary>Frame phase 1, after the pointer.</summary>
     internal static void Process()
     {
-        PadBackPressed = false;
+        S.PadBackPressed = false;
         if (Input.PointerDelta != Vector2.Zero && UiPointer.Hovered is { } hovered && CanTake(hovered))
-            Focused = hovered;
+            S.Focused = hovered;
         var submit = Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(SubmitKey);
         var back = Input.DeviceInUse == InputDevice.Gamepad && Input.GetKeyDown(PadBackKey);
         var page = (Input.GetKeyDown(NextPageKey) ? 1 : 0) - (Input.GetKeyDown(PreviousPageKey) ? 1 : 0);
@@ -52,12 +52,12 @@ public static class UiFocus
         var held = Held();
         if (!submit && !back && page == 0 && tapped == Vector2.Zero && held == Vector2.Zero)
         {
-            _held = Vector2.Zero;
+            S.Held = Vector2.Zero;
             return;
         }
         // Only now, with a key to act on: a click this frame may have opened or closed a panel.
         Settle();
-        if (Focused == null)
+        if (S.Focused == null)
             return;
 
         Navigate(tapped, held);
@@ -66,14 +66,14 @@ public static class UiFocus
             // The press worked the interface: the game does not see it too (A on a briefing is no jump).
             Input.ConsumeKeyDown(Key.Enter);
             Input.ConsumeKeyDown(SubmitKey);
-            Focused.OnSubmit();
+            S.Focused.OnSubmit();
         }
         else if (back)
         {
             Input.ConsumeKeyDown(PadBackKey);
-            PadBackPressed = true;
+            S.PadBackPressed = true;
         }
-        if (page != 0 && Focused != null && PageTurner.Around(Focused) is { } turner)
+        if (page != 0 && S.Focused != null && PageTurner.Around(S.Focused) is { } turner)
             turner.OnTurn.Invoke(page);
     }
 
@@ -83,24 +83,13 @@ public static class UiFocus
     /// </summary>
     internal static void Settle()
     {
-        if (Focused != null && !CanTake(Focused))
+        if (S.Focused != null && !CanTake(S.Focused))
         {
-            if (Focused.IsActiveAndEnabled)
-                Cover(Focused);
-            Focused = null;
+            if (S.Focused.IsActiveAndEnabled)
+                Cover(S.Focused);
+            S.Focused = null;
         }
-        Focused ??= Uncovered() ?? Default();
-    }
-
-    internal static void Reset()
-    {
-        Focused = null;
-        Covered.Clear();
-        Elements.Clear();
-        Canvases.Clear();
-        _held = Vector2.Zero;
-        _repeatAt = 0f;
-        PadBackPressed = false;
+        S.Focused ??= Uncovered() ?? Default();
     }
 
     /// <summary>Whether the control is focusable, interactable, on a screen canvas and what the pointer would click at its centre.</summary>
@@ -112,25 +101,25 @@ public static class UiFocus
 
     private static void Cover(Selectable control)
     {
-        Covered.Remove(control);
-        if (Covered.Count == CoveredLimit)
-            Covered.RemoveAt(0);
-        Covered.Add(control);
+        S.Covered.Remove(control);
+        if (S.Covered.Count == CoveredLimit)
+            S.Covered.RemoveAt(0);
+        S.Covered.Add(control);
     }
 
     /// <summary>The latest covered control that can take focus again; those gone for good are dropped on the way.</summary>
     private static Selectable? Uncovered()
     {
-        for (var i = Covered.Count - 1; i >= 0; i--)
+        for (var i = S.Covered.Count - 1; i >= 0; i--)
         {
-            var control = Covered[i];
+            var control = S.Covered[i];
             if (CanTake(control))
             {
-                Covered.RemoveAt(i);
+                S.Covered.RemoveAt(i);
                 return control;
             }
             if (!control.IsActiveAndEnabled)
-                Covered.RemoveAt(i);
+                S.Covered.RemoveAt(i);
         }
         return null;
     }
@@ -144,33 +133,33 @@ public static class UiFocus
         {
             if (canvases[c].RenderMode == CanvasRenderMode.WorldSpace)
                 continue;
-            Elements.Clear();
-            canvases[c].CollectElements(Elements);
-            for (var i = 0; i < Elements.Count; i++)
+            S.Elements.Clear();
+            canvases[c].CollectElements(S.Elements);
+            for (var i = 0; i < S.Elements.Count; i++)
             {
-                if (Elements[i] is not Selectable { Focusable: true } control || !CanTake(control))
+                if (S.Elements[i] is not Selectable { Focusable: true } control || !CanTake(control))
                     continue;
                 if (control.IsMainAction)
                 {
-                    Elements.Clear();
+                    S.Elements.Clear();
                     return control;
                 }
                 if (first == null || ReadsBefore(control.ScreenRect, first.ScreenRect))
                     first = control;
             }
         }
-        Elements.Clear();
+        S.Elements.Clear();
         return first;
     }
 
     /// <summary>A copy of <see cref="Canvas.Sorted"/>, which every hit test rebuilds.</summary>
     private static List<Canvas> SortedCanvases()
     {
-        Canvases.Clear();
+        S.Canvases.Clear();
         var sorted = Canvas.Sorted;
         for (var i = 0; i < sorted.Count; i++)
-            Canvases.Add(sorted[i]);
-        return Canvases;
+            S.Canvases.Add(sorted[i]);
+        return S.Canvases;
     }
 
     private static bool ReadsBefore(Rect a, Rect b) =>
@@ -183,23 +172,23 @@ public static class UiFocus
         if (tapped != Vector2.Zero)
         {
             Move(tapped);
-            _held = tapped;
-            _repeatAt = now + RepeatDelay;
+            S.Held = tapped;
+            S.RepeatAt = now + RepeatDelay;
         }
         else if (held == Vector2.Zero)
         {
-            _held = Vector2.Zero;
+            S.Held = Vector2.Zero;
         }
-        else if (held != _held)
+        else if (held != S.Held)
         {
             Move(held);
-            _held = held;
-            _repeatAt = now + RepeatDelay;
+            S.Held = held;
+            S.RepeatAt = now + RepeatDelay;
         }
-        else if (now >= _repeatAt)
+        else if (now >= S.RepeatAt)
         {
             Move(held);
-            _repeatAt = now + RepeatEvery;
+            S.RepeatAt = now + RepeatEvery;
         }
     }
 
@@ -232,7 +221,7 @@ public static class UiFocus
     private static void Move(Vector2 direction)
     {
         const float OutOfLine = 1e5f;
-        var rect = Focused!.ScreenRect;
+        var rect = S.Focused!.ScreenRect;
         var from = rect.Center;
         Selectable? best = null;
         var bestScore = float.PositiveInfinity;
@@ -241,11 +230,11 @@ public static class UiFocus
         {
             if (canvases[c].RenderMode == CanvasRenderMode.WorldSpace)
                 continue;
-            Elements.Clear();
-            canvases[c].CollectElements(Elements);
-            for (var i = 0; i < Elements.Count; i++)
+            S.Elements.Clear();
+            canvases[c].CollectElements(S.Elements);
+            for (var i = 0; i < S.Elements.Count; i++)
             {
-                if (Elements[i] is not Selectable { Focusable: true } control || control == Focused)
+                if (S.Elements[i] is not Selectable { Focusable: true } control || control == S.Focused)
                     continue;
                 var offset = control.ScreenRect.Center - from;
                 var ahead = Vector2.Dot(offset, direction);
@@ -261,8 +250,20 @@ public static class UiFocus
                 }
             }
         }
-        Elements.Clear();
+        S.Elements.Clear();
         if (best != null)
-            Focused = best;
+            S.Focused = best;
     }
+    /// <summary>One run's focus: the focused control, the ones dialogs covered, a held direction's repeat.</summary>
+    internal sealed class State
+    {
+        internal readonly List<UiElement> Elements = [];
+        internal readonly List<Canvas> Canvases = [];
+        internal readonly List<Selectable> Covered = [];
+        internal Vector2 Held;
+        internal float RepeatAt;
+        internal Selectable? Focused;
+        internal bool PadBackPressed;
+    }
+
 }

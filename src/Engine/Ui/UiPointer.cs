@@ -1,6 +1,9 @@
 using System.Numerics;
+using SandhollowDrillCamp.Engine.Hosting;
+using SandhollowDrillCamp.Engine.Inputs;
+using SandhollowDrillCamp.Engine.Rendering;
 
-namespace SandhollowDrillCamp.Engine;
+namespace SandhollowDrillCamp.Engine.Ui;
 
 /// <summary>
 /// Routes the pointer once per frame, right after input is polled: the topmost switched-on element under the pointer
@@ -13,20 +16,19 @@ namespace SandhollowDrillCamp.Engine;
 /// </remarks>
 public static class UiPointer
 {
-    private static readonly List<UiElement> Scratch = [];
-    private static Vector2 _pressPoint;
-
     /// <summary>The element the pointer is over this frame, if any.</summary>
-    public static UiElement? Over { get; private set; }
+    public static UiElement? Over => S.Over;
 
     /// <summary>The control under the pointer that would take a press, if any.</summary>
-    public static Selectable? Hovered { get; private set; }
+    public static Selectable? Hovered => S.Hovered;
 
     /// <summary>The control holding the current press, if any.</summary>
-    public static Selectable? Pressed { get; private set; }
+    public static Selectable? Pressed => S.Pressed;
 
     /// <summary>The interface (a canvas element or an overlay control) has the pointer this frame.</summary>
-    public static bool IsOverUi { get; private set; }
+    public static bool IsOverUi => S.IsOverUi;
+
+    private static State S => EngineState.Current.Pointer;
 
     /// <summary>The topmost pointer-blocking element at a point in screen pixels, or null.</summary>
     public static UiElement? HitTest(Vector2 point) => Hit(point, Camera.Main, out _, out _);
@@ -56,20 +58,20 @@ public static class UiPointer
         var onOverlay = Overlay.WasHit(screen);
         var point = screen;
         var distance = float.PositiveInfinity;
-        Over = onOverlay ? null : Hit(screen, camera, out point, out distance);
-        IsOverUi = onOverlay || Over != null;
-        var target = Over != null ? SelectableOf(Over) : null;
+        S.Over = onOverlay ? null : Hit(screen, camera, out point, out distance);
+        S.IsOverUi = onOverlay || S.Over != null;
+        var target = S.Over != null ? SelectableOf(S.Over) : null;
 
-        if (Pressed is { IsActiveAndEnabled: false })
+        if (S.Pressed is { IsActiveAndEnabled: false })
         {
-            Pressed.IsPressed = false;
-            Pressed = null;
+            S.Pressed.IsPressed = false;
+            S.Pressed = null;
         }
-        if (Hovered != target)
+        if (S.Hovered != target)
         {
-            if (Hovered != null)
-                Hovered.IsHovered = false;
-            Hovered = target;
+            if (S.Hovered != null)
+                S.Hovered.IsHovered = false;
+            S.Hovered = target;
             if (target != null)
                 target.IsHovered = true;
         }
@@ -78,20 +80,20 @@ public static class UiPointer
         {
             // A world collider in front of a world canvas takes the press before the canvas does.
             var taken = onOverlay || (float.IsFinite(distance) && WorldPointer.TryPress(screen, distance));
-            if (!taken && Over == null)
+            if (!taken && S.Over == null)
                 WorldPointer.TryPress(screen, float.PositiveInfinity);
             else if (!taken)
-                Press(Over!, target, point);
+                Press(S.Over!, target, point);
         }
-        else if (Pressed != null && Input.GetPointer(PointerButton.Left))
+        else if (S.Pressed != null && Input.GetPointer(PointerButton.Left))
         {
-            Pressed.OnDrag(PointIn(Pressed, screen, camera));
+            S.Pressed.OnDrag(PointIn(S.Pressed, screen, camera));
         }
 
-        if (Pressed != null && !Input.GetPointer(PointerButton.Left))
+        if (S.Pressed != null && !Input.GetPointer(PointerButton.Left))
         {
-            var released = Pressed;
-            Pressed = null;
+            var released = S.Pressed;
+            S.Pressed = null;
             released.IsPressed = false;
             released.OnRelease(PointIn(released, screen, camera), over: target == released);
         }
@@ -102,20 +104,10 @@ public static class UiPointer
         over.Object.SendPointerDown();
         if (target is not { Interactable: true, IsActiveAndEnabled: true })
             return;
-        Pressed = target;
+        S.Pressed = target;
         target.IsPressed = true;
-        _pressPoint = point;
+        S.PressPoint = point;
         target.OnPress(point);
-    }
-
-    internal static void Reset()
-    {
-        Over = null;
-        Hovered = null;
-        Pressed = null;
-        IsOverUi = false;
-        Scratch.Clear();
-        Canvas.Reset();
     }
 
     /// <summary>
@@ -154,16 +146,16 @@ public static class UiPointer
 
     private static UiElement? HitCanvas(Canvas canvas, Vector2 point)
     {
-        Scratch.Clear();
-        canvas.CollectElements(Scratch);
+        S.Scratch.Clear();
+        canvas.CollectElements(S.Scratch);
         UiElement? hit = null;
-        for (var i = Scratch.Count - 1; i >= 0 && hit == null; i--)
+        for (var i = S.Scratch.Count - 1; i >= 0 && hit == null; i--)
         {
-            var e = Scratch[i];
+            var e = S.Scratch[i];
             if (e.BlocksPointer && e.ScreenRect.Contains(point))
                 hit = e;
         }
-        Scratch.Clear();
+        S.Scratch.Clear();
         return hit;
     }
 
@@ -174,7 +166,18 @@ public static class UiPointer
         if (canvas is not { RenderMode: CanvasRenderMode.WorldSpace })
             return screen;
         if (camera != null && canvas.TryRayToCanvas(camera.ScreenPointToRay(screen), out var p, out _))
-            _pressPoint = p;
-        return _pressPoint;
+            S.PressPoint = p;
+        return S.PressPoint;
     }
+    /// <summary>One run's pointer routing: what the pointer is over and what holds its press.</summary>
+    internal sealed class State
+    {
+        internal readonly List<UiElement> Scratch = [];
+        internal Vector2 PressPoint;
+        internal UiElement? Over;
+        internal Selectable? Hovered;
+        internal Selectable? Pressed;
+        internal bool IsOverUi;
+    }
+
 }

@@ -1,6 +1,9 @@
 using System.Numerics;
+using SandhollowDrillCamp.Engine.Physics;
+using SandhollowDrillCamp.Engine.Rendering;
+using SandhollowDrillCamp.Engine.Scenes;
 
-namespace SandhollowDrillCamp.Engine;
+namespace SandhollowDrillCamp.Engine.Ui;
 
 /// <summary>Hands a press that no interface element took to the world object under the pointer.</summary>
 internal static class WorldPointer

@@ -3,7 +3,7 @@ using SandhollowDrillCamp.Content.Course;
 using SandhollowDrillCamp.Content.Menu;
 using SandhollowDrillCamp.Content.Range;
 using SandhollowDrillCamp.Content.Showroom;
-using SandhollowDrillCamp.Engine;
+using SandhollowDrillCamp.Engine.Scenes;
 
 namespace SandhollowDrillCamp.Content;
 

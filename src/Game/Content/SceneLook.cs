@@ -1,5 +1,7 @@
 using System.Numerics;
-using SandhollowDrillCamp.Engine;
+using SandhollowDrillCamp.Engine.Maths;
+using SandhollowDrillCamp.Engine.Rendering;
+using SandhollowDrillCamp.Engine.Scenes;
 
 namespace SandhollowDrillCamp.Content;
 
@@ -12,12 +14,25 @@ public static class SceneLook
     /// <summary>A high sun from the front left with soft shadows, and the camp's sky and fog.</summary>
     public static Light AddDaylight()
     {
-        RenderSettings.Reset();
+        UseCampSky();
         var sun = SceneObject.Create("Sun", Vector3.Zero, Rotations.Euler(47f, 40f, 0f));
         var light = sun.AddComponent<Light>();
         light.Intensity = 0.95f;
         light.ShadowStrength = 0.72f;
         return light;
+    }
+
+    /// <summary>The camp's daylight: a clear blue sky, warm light bounced off the sand, and a haze in the distance.</summary>
+    public static void UseCampSky()
+    {
+        RenderSettings.SkyHorizon = Color.FromHex("#9CCBEA");
+        RenderSettings.SkyZenith = Color.FromHex("#4F8FC8");
+        RenderSettings.AmbientSky = new Color(0.46f, 0.52f, 0.60f);
+        RenderSettings.AmbientGround = new Color(0.36f, 0.32f, 0.26f);
+        RenderSettings.FogEnabled = true;
+        RenderSettings.FogColor = RenderSettings.SkyHorizon;
+        RenderSettings.FogStart = 40f;
+        RenderSettings.FogEnd = 160f;
     }
 
     public static Camera AddCamera(Vector3 position, Vector3 lookAt)

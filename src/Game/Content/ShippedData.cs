@@ -1,6 +1,6 @@
 using QelKit;
 using SandhollowDrillCamp.Content.Soldier;
-using SandhollowDrillCamp.Engine;
+using SandhollowDrillCamp.Engine.Animation;
 using SandhollowDrillCamp.Persistence;
 using SandhollowDrillCamp.Platform;
 using SandhollowDrillCamp.Soldier;

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
-using SandhollowDrillCamp.Engine;
+using SandhollowDrillCamp.Engine.Animation;
+using SandhollowDrillCamp.Engine.Storage;
 using SandhollowDrillCamp.Persistence;
 
 namespace QelKit;

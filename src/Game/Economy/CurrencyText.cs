@@ -1,5 +1,5 @@
 using System.Globalization;
-using SandhollowDrillCamp.Engine;
+using SandhollowDrillCamp.Engine.Ui;
 
 namespace QelKit;
 

@@ -1,5 +1,5 @@
 using System.ComponentModel;
-using SandhollowDrillCamp.Engine;
+using SandhollowDrillCamp.Engine.Storage;
 
 namespace QelKit;
 

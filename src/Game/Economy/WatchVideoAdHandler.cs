@@ -1,5 +1,7 @@
 using System.Collections;
-using SandhollowDrillCamp.Engine;
+using SandhollowDrillCamp.Engine.Routines;
+using SandhollowDrillCamp.Engine.Scenes;
+using SandhollowDrillCamp.Engine.Ui;
 using SandhollowDrillCamp.Outreach;
 
 namespace QelKit;

@@ -1,4 +1,7 @@
-using SandhollowDrillCamp.Engine;
+using SandhollowDrillCamp.Engine.Inputs;
+using SandhollowDrillCamp.Engine.Scenes;
+using SandhollowDrillCamp.Engine.Time;
+
 
 namespace SandhollowDrillCamp.Flow;
 

@@ -1,6 +1,6 @@
 using QelKit;
 using SandhollowDrillCamp.Content;
-using SandhollowDrillCamp.Engine;
+using SandhollowDrillCamp.Engine.Storage;
 using SandhollowDrillCamp.Persistence;
 using SandhollowDrillCamp.Shooting;
 using SandhollowDrillCamp.Soldier;

@@ -1,5 +1,7 @@
 using System.Globalization;
-using SandhollowDrillCamp.Engine;
+using SandhollowDrillCamp.Engine.Scenes;
+using SandhollowDrillCamp.Engine.Storage;
+using SandhollowDrillCamp.Engine.Ui;
 using SandhollowDrillCamp.Persistence;
 
 namespace QelKit;

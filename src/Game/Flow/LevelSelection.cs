@@ -1,7 +1,10 @@
 using System.Globalization;
 using System.Numerics;
 using SandhollowDrillCamp.Content;
-using SandhollowDrillCamp.Engine;
+using SandhollowDrillCamp.Engine.Inputs;
+using SandhollowDrillCamp.Engine.Scenes;
+using SandhollowDrillCamp.Engine.Storage;
+using SandhollowDrillCamp.Engine.Ui;
 using SandhollowDrillCamp.Flow;
 using SandhollowDrillCamp.Persistence;
 using SandhollowDrillCamp.Soldier;

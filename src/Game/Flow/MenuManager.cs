@@ -1,9 +1,13 @@
 using System.Globalization;
-using SandhollowDrillCamp.Content;
-using SandhollowDrillCamp.Engine;
+using SandhollowDrillCamp.Engine.Inputs;
+using SandhollowDrillCamp.Engine.Rendering;
+using SandhollowDrillCamp.Engine.Scenes;
+using SandhollowDrillCamp.Engine.Services;
+using SandhollowDrillCamp.Engine.Storage;
+using SandhollowDrillCamp.Engine.Time;
+using SandhollowDrillCamp.Engine.Ui;
 using SandhollowDrillCamp.Outreach;
 using SandhollowDrillCamp.Persistence;
-using SandhollowDrillCamp.Platform;
 
 namespace QelKit;
 

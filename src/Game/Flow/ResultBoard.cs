@@ -1,5 +1,7 @@
 using System.Globalization;
-using SandhollowDrillCamp.Engine;
+using SandhollowDrillCamp.Engine.Rendering;
+using SandhollowDrillCamp.Engine.Scenes;
+using SandhollowDrillCamp.Engine.Ui;
 using SandhollowDrillCamp.Persistence;
 
 namespace SandhollowDrillCamp.Flow;

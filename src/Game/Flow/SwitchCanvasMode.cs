@@ -1,4 +1,6 @@
-using SandhollowDrillCamp.Engine;
+using SandhollowDrillCamp.Engine.Scenes;
+using SandhollowDrillCamp.Engine.Ui;
+
 
 namespace SandhollowDrillCamp.Flow;
 

@@ -1,6 +1,8 @@
 using System.Text;
 using QelKit;
-using SandhollowDrillCamp.Engine;
+using SandhollowDrillCamp.Engine.Scenes;
+using SandhollowDrillCamp.Engine.Services;
+using SandhollowDrillCamp.Engine.Ui;
 using SandhollowDrillCamp.Platform;
 
 namespace SandhollowDrillCamp.Outreach;

@@ -1,5 +1,5 @@
 using QelKit;
-using SandhollowDrillCamp.Engine;
+using SandhollowDrillCamp.Engine.Storage;
 
 namespace SandhollowDrillCamp.Persistence;
 

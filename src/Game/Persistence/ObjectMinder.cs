@@ -1,6 +1,8 @@
 using System.Numerics;
 using System.Text;
-using SandhollowDrillCamp.Engine;
+using SandhollowDrillCamp.Engine.Scenes;
+using SandhollowDrillCamp.Engine.Services;
+using SandhollowDrillCamp.Engine.Storage;
 
 namespace SandhollowDrillCamp.Persistence;
 

@@ -1,5 +1,5 @@
 using System.Globalization;
-using SandhollowDrillCamp.Engine;
+using SandhollowDrillCamp.Engine.Storage;
 using SandhollowDrillCamp.Flow;
 using SandhollowDrillCamp.Soldier;
 

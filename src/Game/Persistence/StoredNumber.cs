@@ -1,5 +1,6 @@
 using System.Globalization;
-using SandhollowDrillCamp.Engine;
+using SandhollowDrillCamp.Engine.Services;
+using SandhollowDrillCamp.Engine.Storage;
 
 namespace SandhollowDrillCamp.Persistence;
 

@@ -1,5 +1,5 @@
 using System.Text.Json;
-using SandhollowDrillCamp.Engine;
+using SandhollowDrillCamp.Engine.Storage;
 
 namespace SandhollowDrillCamp.Platform;
 

@@ -1,4 +1,5 @@
-using SandhollowDrillCamp.Engine;
+using SandhollowDrillCamp.Engine.Storage;
+
 
 namespace SandhollowDrillCamp.Platform;
 

@@ -1,5 +1,8 @@
 using System.Numerics;
-using SandhollowDrillCamp.Engine;
+using SandhollowDrillCamp.Engine.Maths;
+using SandhollowDrillCamp.Engine.Rendering;
+using SandhollowDrillCamp.Engine.Scenes;
+using SandhollowDrillCamp.Engine.Time;
 using SandhollowDrillCamp.Shooting;
 
 namespace SandhollowDrillCamp.Platform;

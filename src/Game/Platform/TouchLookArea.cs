@@ -1,5 +1,6 @@
 using System.Numerics;
-using SandhollowDrillCamp.Engine;
+using SandhollowDrillCamp.Engine.Rendering;
+using SandhollowDrillCamp.Engine.Ui;
 
 namespace SandhollowDrillCamp.Platform;
 

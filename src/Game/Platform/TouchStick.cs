@@ -1,5 +1,7 @@
 using System.Numerics;
-using SandhollowDrillCamp.Engine;
+using SandhollowDrillCamp.Engine.Inputs;
+using SandhollowDrillCamp.Engine.Rendering;
+using SandhollowDrillCamp.Engine.Ui;
 
 namespace SandhollowDrillCamp.Platform;
 

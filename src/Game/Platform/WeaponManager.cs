@@ -1,5 +1,6 @@
 using System.Numerics;
-using SandhollowDrillCamp.Engine;
+using SandhollowDrillCamp.Engine.Animation;
+using SandhollowDrillCamp.Engine.Scenes;
 using SandhollowDrillCamp.Shooting;
 
 namespace SandhollowDrillCamp.Platform;

@@ -2,7 +2,10 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using QelKit;
-using SandhollowDrillCamp.Engine;
+using SandhollowDrillCamp.Engine.Audio;
+using SandhollowDrillCamp.Engine.Physics;
+using SandhollowDrillCamp.Engine.Scenes;
+using SandhollowDrillCamp.Engine.Services;
 
 namespace SandhollowDrillCamp.Shooting;
 

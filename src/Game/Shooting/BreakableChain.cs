@@ -1,5 +1,9 @@
 using System.Collections;
-using SandhollowDrillCamp.Engine;
+using SandhollowDrillCamp.Engine.Animation;
+using SandhollowDrillCamp.Engine.Audio;
+using SandhollowDrillCamp.Engine.Physics;
+using SandhollowDrillCamp.Engine.Routines;
+using SandhollowDrillCamp.Engine.Scenes;
 
 namespace SandhollowDrillCamp.Shooting;
 

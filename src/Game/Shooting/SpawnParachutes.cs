@@ -1,6 +1,8 @@
 using System.Globalization;
 using QelKit;
-using SandhollowDrillCamp.Engine;
+using SandhollowDrillCamp.Engine.Scenes;
+using SandhollowDrillCamp.Engine.Services;
+using SandhollowDrillCamp.Engine.Time;
 
 namespace SandhollowDrillCamp.Shooting;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
-using SandhollowDrillCamp.Engine;
+using SandhollowDrillCamp.Engine.Scenes;
+using SandhollowDrillCamp.Engine.Services;
 
 namespace SandhollowDrillCamp.Shooting;
 

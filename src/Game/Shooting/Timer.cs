@@ -1,6 +1,8 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
-using SandhollowDrillCamp.Engine;
+using SandhollowDrillCamp.Engine.Scenes;
+using SandhollowDrillCamp.Engine.Time;
+using SandhollowDrillCamp.Engine.Ui;
 
 namespace SandhollowDrillCamp.Shooting;
 

@@ -1,5 +1,8 @@
 using System.Numerics;
-using SandhollowDrillCamp.Engine;
+using SandhollowDrillCamp.Engine.Maths;
+using SandhollowDrillCamp.Engine.Physics;
+using SandhollowDrillCamp.Engine.Scenes;
+using SandhollowDrillCamp.Engine.Services;
 using SandhollowDrillCamp.Soldier;
 using Logger = Qel_Logger.Logger;
 

@@ -1,5 +1,5 @@
 using QelKit;
-using SandhollowDrillCamp.Engine;
+using SandhollowDrillCamp.Engine.Scenes;
 using Logger = Qel_Logger.Logger;
 
 namespace Controller;

@@ -1,6 +1,11 @@
 using System.Numerics;
 using QelKit;
-using SandhollowDrillCamp.Engine;
+using SandhollowDrillCamp.Engine.Animation;
+using SandhollowDrillCamp.Engine.Inputs;
+using SandhollowDrillCamp.Engine.Physics;
+using SandhollowDrillCamp.Engine.Rendering;
+using SandhollowDrillCamp.Engine.Routines;
+using SandhollowDrillCamp.Engine.Scenes;
 using SandhollowDrillCamp.Soldier;
 
 namespace Controller;

@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
-using SandhollowDrillCamp.Engine;
+using SandhollowDrillCamp.Engine.Storage;
 
 namespace SandhollowDrillCamp.Soldier;
 

@@ -2,7 +2,8 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using QelKit;
-using SandhollowDrillCamp.Engine;
+using SandhollowDrillCamp.Engine.Routines;
+using SandhollowDrillCamp.Engine.Scenes;
 using SandhollowDrillCamp.Flow;
 
 namespace SandhollowDrillCamp.Soldier;

@@ -1,6 +1,11 @@
 using System.Collections;
 using System.Numerics;
-using SandhollowDrillCamp.Engine;
+using SandhollowDrillCamp.Engine.Animation;
+using SandhollowDrillCamp.Engine.Maths;
+using SandhollowDrillCamp.Engine.Physics;
+using SandhollowDrillCamp.Engine.Rendering;
+using SandhollowDrillCamp.Engine.Routines;
+using SandhollowDrillCamp.Engine.Scenes;
 
 namespace SandhollowDrillCamp.Soldier;
 

@@ -2,7 +2,12 @@ using System.Numerics;
 using Controller;
 using Qel_Logger;
 using QelKit;
-using SandhollowDrillCamp.Engine;
+using SandhollowDrillCamp.Engine.Animation;
+using SandhollowDrillCamp.Engine.Inputs;
+using SandhollowDrillCamp.Engine.Physics;
+using SandhollowDrillCamp.Engine.Rendering;
+using SandhollowDrillCamp.Engine.Scenes;
+using SandhollowDrillCamp.Engine.Time;
 using SandhollowDrillCamp.Platform;
 
 namespace SandhollowDrillCamp.Soldier;

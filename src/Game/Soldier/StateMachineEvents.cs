@@ -1,6 +1,7 @@
 using System.Collections;
 using QelKit;
-using SandhollowDrillCamp.Engine;
+using SandhollowDrillCamp.Engine.Animation;
+using SandhollowDrillCamp.Engine.Routines;
 
 namespace SandhollowDrillCamp.Soldier;
 

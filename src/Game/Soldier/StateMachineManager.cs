@@ -1,5 +1,6 @@
 using Controller;
-using SandhollowDrillCamp.Engine;
+using SandhollowDrillCamp.Engine.Animation;
+using SandhollowDrillCamp.Engine.Services;
 
 namespace SandhollowDrillCamp.Soldier;
 

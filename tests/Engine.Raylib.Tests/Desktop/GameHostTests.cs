@@ -1,5 +1,9 @@
 using SandhollowDrillCamp.Content;
 using SandhollowDrillCamp.Desktop;
+using SandhollowDrillCamp.Engine.Inputs;
+using SandhollowDrillCamp.Engine.Rendering;
+using SandhollowDrillCamp.Engine.Services;
+using SandhollowDrillCamp.Engine.Storage;
 
 namespace SandhollowDrillCamp.Engine.Raylib.Tests.Desktop;
 
@@ -86,12 +90,17 @@ public class GameHostTests
             Assert.Equal(1, Preferences.GetInt("UnlockLevel"));
             Assert.Equal(100, Preferences.GetInt("Coin"));
             Assert.Equal("com.sandhollow.drillcamp", AppServices.Identifier);
+            Assert.Equal("Sandhollow Drill Camp", AppServices.ProductName);
         }
         finally
         {
             Directory.Delete(dataDir, recursive: true);
         }
     }
+
+    [Fact]
+    public void Without_a_data_dir_the_game_keeps_its_data_where_earlier_versions_kept_it() =>
+        Assert.Equal(DataFolder.DefaultPath("SandhollowDrillCamp"), GameHost.DefaultDataDir);
 
     [Fact]
     public void A_headless_run_ends_at_the_games_quit_through_the_quit_step()

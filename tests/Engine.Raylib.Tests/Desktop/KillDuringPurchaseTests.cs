@@ -1,4 +1,5 @@
 using System.Text.Json;
+using SandhollowDrillCamp.Engine.Storage;
 
 namespace SandhollowDrillCamp.Engine.Raylib.Tests.Desktop;
 

@@ -1,4 +1,7 @@
 using System.Text.Json;
+using SandhollowDrillCamp.Engine.Hosting;
+using SandhollowDrillCamp.Engine.Services;
+using SandhollowDrillCamp.Engine.Storage;
 
 namespace SandhollowDrillCamp.Engine.Raylib.Tests.Desktop;
 

@@ -1,5 +1,6 @@
 using SandhollowDrillCamp.Content;
 using SandhollowDrillCamp.Desktop;
+using SandhollowDrillCamp.Engine.Services;
 using SandhollowDrillCamp.Outreach;
 
 namespace SandhollowDrillCamp.Engine.Raylib.Tests.Desktop;

@@ -1,4 +1,7 @@
-using SandhollowDrillCamp.Engine;
+using SandhollowDrillCamp.Engine.Animation;
+using SandhollowDrillCamp.Engine.Hosting;
+using SandhollowDrillCamp.Engine.Scenes;
+using SandhollowDrillCamp.Engine.Services;
 using static SandhollowDrillCamp.Engine.Tests.Animation.AnimationFixture;
 
 namespace SandhollowDrillCamp.Engine.Tests.Animation;

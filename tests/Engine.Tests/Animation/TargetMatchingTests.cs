@@ -1,5 +1,7 @@
 using System.Numerics;
-using SandhollowDrillCamp.Engine;
+using SandhollowDrillCamp.Engine.Animation;
+using SandhollowDrillCamp.Engine.Hosting;
+using SandhollowDrillCamp.Engine.Maths;
 using static SandhollowDrillCamp.Engine.Tests.Animation.AnimationFixture;
 
 namespace SandhollowDrillCamp.Engine.Tests.Animation;

@@ -1,3 +1,9 @@
+using SandhollowDrillCamp.Engine.Hosting;
+using SandhollowDrillCamp.Engine.Inputs;
+using SandhollowDrillCamp.Engine.Scenes;
+using SandhollowDrillCamp.Engine.Services;
+using SandhollowDrillCamp.Engine.Time;
+
 namespace SandhollowDrillCamp.Engine.Tests.Hosting;
 
 public class HeadlessHostTests

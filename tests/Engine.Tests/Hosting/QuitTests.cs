@@ -1,3 +1,6 @@
+using SandhollowDrillCamp.Engine.Hosting;
+using SandhollowDrillCamp.Engine.Scenes;
+using SandhollowDrillCamp.Engine.Services;
 using SandhollowDrillCamp.Engine.Tests.Scenes;
 
 namespace SandhollowDrillCamp.Engine.Tests.Hosting;

@@ -1,4 +1,8 @@
 using System.Numerics;
+using SandhollowDrillCamp.Engine.Hosting;
+using SandhollowDrillCamp.Engine.Physics;
+using SandhollowDrillCamp.Engine.Scenes;
+using SandhollowDrillCamp.Engine.Services;
 using static SandhollowDrillCamp.Engine.Tests.Physics.PhysicsFixture;
 
 namespace SandhollowDrillCamp.Engine.Tests.Physics;

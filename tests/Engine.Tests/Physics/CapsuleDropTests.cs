@@ -1,4 +1,5 @@
 using System.Numerics;
+using SandhollowDrillCamp.Engine.Physics;
 using static SandhollowDrillCamp.Engine.Tests.Physics.PhysicsFixture;
 
 namespace SandhollowDrillCamp.Engine.Tests.Physics;

@@ -1,4 +1,7 @@
 using System.Numerics;
+using SandhollowDrillCamp.Engine.Hosting;
+using SandhollowDrillCamp.Engine.Maths;
+using SandhollowDrillCamp.Engine.Physics;
 using static SandhollowDrillCamp.Engine.Tests.Physics.PhysicsFixture;
 
 namespace SandhollowDrillCamp.Engine.Tests.Physics;

@@ -1,4 +1,6 @@
 using System.Numerics;
+using SandhollowDrillCamp.Engine.Physics;
+using SandhollowDrillCamp.Engine.Scenes;
 
 namespace SandhollowDrillCamp.Engine.Tests.Physics;
 

@@ -1,4 +1,5 @@
 using System.Reflection;
+using SandhollowDrillCamp.Engine.Physics;
 
 namespace SandhollowDrillCamp.Engine.Tests.Physics;
 

@@ -1,4 +1,7 @@
 using System.Numerics;
+using SandhollowDrillCamp.Engine.Maths;
+using SandhollowDrillCamp.Engine.Physics;
+using SandhollowDrillCamp.Engine.Scenes;
 using static SandhollowDrillCamp.Engine.Tests.Physics.PhysicsFixture;
 
 namespace SandhollowDrillCamp.Engine.Tests.Physics;

@@ -1,4 +1,6 @@
 using System.Numerics;
+using SandhollowDrillCamp.Engine.Physics;
+using SandhollowDrillCamp.Engine.Scenes;
 using static SandhollowDrillCamp.Engine.Tests.Physics.PhysicsFixture;
 
 namespace SandhollowDrillCamp.Engine.Tests.Physics;
@@ -20,7 +22,7 @@ public class SteadyStepTests
         void Frame(int i)
         {
             walker.Move(new Vector3(MathF.Sin(i * 0.1f) * 0.02f, -0.05f, 0f));
-            PhysicsWorld.Raycast(new Vector3(0f, 5f, 0f), -Vector3.UnitY, out _);
+            _ = PhysicsWorld.Raycast(new Vector3(0f, 5f, 0f), -Vector3.UnitY, out _);
             PhysicsWorld.RaycastAll(new Vector3(-5f, 0.5f, 0f), Vector3.UnitX, hits);
             PhysicsWorld.OverlapSphere(Vector3.Zero, 1f, overlaps);
             runner.PhysicsStep();

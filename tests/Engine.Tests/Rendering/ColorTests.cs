@@ -1,3 +1,5 @@
+using SandhollowDrillCamp.Engine.Rendering;
+
 namespace SandhollowDrillCamp.Engine.Tests.Rendering;
 
 public class ColorTests

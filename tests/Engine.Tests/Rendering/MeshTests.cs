@@ -1,4 +1,5 @@
 using System.Numerics;
+using SandhollowDrillCamp.Engine.Rendering;
 
 namespace SandhollowDrillCamp.Engine.Tests.Rendering;
 

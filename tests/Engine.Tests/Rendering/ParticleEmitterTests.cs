@@ -1,4 +1,7 @@
 using System.Numerics;
+using SandhollowDrillCamp.Engine.Hosting;
+using SandhollowDrillCamp.Engine.Rendering;
+using SandhollowDrillCamp.Engine.Scenes;
 
 namespace SandhollowDrillCamp.Engine.Tests.Rendering;
 

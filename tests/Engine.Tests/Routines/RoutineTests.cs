@@ -1,4 +1,9 @@
 using System.Collections;
+using SandhollowDrillCamp.Engine.Hosting;
+using SandhollowDrillCamp.Engine.Routines;
+using SandhollowDrillCamp.Engine.Scenes;
+using SandhollowDrillCamp.Engine.Services;
+using SandhollowDrillCamp.Engine.Time;
 
 namespace SandhollowDrillCamp.Engine.Tests.Routines;
 

@@ -1,3 +1,5 @@
+using SandhollowDrillCamp.Engine.Scenes;
+
 namespace SandhollowDrillCamp.Engine.Tests.Scenes;
 
 /// <summary>Writes every life-cycle step it gets into a shared journal, as "name:step".</summary>

@@ -1,3 +1,6 @@
+using SandhollowDrillCamp.Engine.Hosting;
+using SandhollowDrillCamp.Engine.Scenes;
+
 namespace SandhollowDrillCamp.Engine.Tests.Scenes;
 
 public class SceneManagerTests

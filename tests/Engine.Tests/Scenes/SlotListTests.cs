@@ -1,3 +1,5 @@
+using SandhollowDrillCamp.Engine.Scenes;
+
 namespace SandhollowDrillCamp.Engine.Tests.Scenes;
 
 public class SlotListTests

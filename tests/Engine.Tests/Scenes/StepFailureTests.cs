@@ -1,4 +1,9 @@
 using System.Numerics;
+using SandhollowDrillCamp.Engine.Animation;
+using SandhollowDrillCamp.Engine.Hosting;
+using SandhollowDrillCamp.Engine.Physics;
+using SandhollowDrillCamp.Engine.Scenes;
+using SandhollowDrillCamp.Engine.Services;
 using SandhollowDrillCamp.Engine.Tests.Animation;
 using SandhollowDrillCamp.Engine.Tests.Physics;
 

@@ -1,4 +1,6 @@
-using SandhollowDrillCamp.Engine;
+using SandhollowDrillCamp.Engine.Hosting;
+using SandhollowDrillCamp.Engine.Services;
+
 
 namespace SandhollowDrillCamp.Engine.Tests.Services;
 

@@ -1,4 +1,7 @@
-using SandhollowDrillCamp.Engine;
+using SandhollowDrillCamp.Engine.Hosting;
+using SandhollowDrillCamp.Engine.Services;
+using SandhollowDrillCamp.Engine.Storage;
+
 
 namespace SandhollowDrillCamp.Engine.Tests.Storage;
 
@@ -12,7 +15,7 @@ public class DataFolderTests
     [InlineData(true, "/xdg", "/appdata/SandhollowDrillCamp")]
     public void The_default_folder_follows_the_platform(bool windows, string? xdg, string expected)
     {
-        Assert.Equal(expected, DataFolder.DefaultPath(windows, xdg, "/home/u", "/appdata").Replace('\\', '/'));
+        Assert.Equal(expected, DataFolder.DefaultPath("SandhollowDrillCamp", windows, xdg, "/home/u", "/appdata").Replace('\\', '/'));
     }
 
     [Fact]

@@ -1,4 +1,6 @@
-using SandhollowDrillCamp.Engine;
+using SandhollowDrillCamp.Engine.Hosting;
+using SandhollowDrillCamp.Engine.Storage;
+
 
 namespace SandhollowDrillCamp.Engine.Tests.Storage;
 

@@ -1,3 +1,8 @@
+using SandhollowDrillCamp.Engine.Animation;
+using SandhollowDrillCamp.Engine.Hosting;
+using SandhollowDrillCamp.Engine.Scenes;
+using SandhollowDrillCamp.Engine.Ui;
+
 namespace SandhollowDrillCamp.Engine.Tests.Ui;
 
 public class CanvasGroupTests

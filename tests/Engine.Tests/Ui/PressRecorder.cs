@@ -1,3 +1,5 @@
+using SandhollowDrillCamp.Engine.Scenes;
+
 namespace SandhollowDrillCamp.Engine.Tests.Ui;
 
 /// <summary>Counts the pointer-down steps its object receives.</summary>

@@ -1,7 +1,7 @@
 using System.Text.Json.Nodes;
 using QelKit;
 using SandhollowDrillCamp.Content.Soldier;
-using SandhollowDrillCamp.Engine;
+using SandhollowDrillCamp.Engine.Hosting;
 using SandhollowDrillCamp.Persistence;
 
 namespace SandhollowDrillCamp.Game.Tests.Economy;

@@ -1,7 +1,8 @@
 using System.Text.Json;
 using QelKit;
 using SandhollowDrillCamp.Content.Soldier;
-using SandhollowDrillCamp.Engine;
+using SandhollowDrillCamp.Engine.Hosting;
+using SandhollowDrillCamp.Engine.Storage;
 using SandhollowDrillCamp.Persistence;
 
 namespace SandhollowDrillCamp.Game.Tests.Economy;

@@ -1,6 +1,8 @@
 using System.Globalization;
 using SandhollowDrillCamp.Economy;
-using SandhollowDrillCamp.Engine;
+using SandhollowDrillCamp.Engine.Services;
+using SandhollowDrillCamp.Engine.Storage;
+using SandhollowDrillCamp.Engine.Time;
 using SandhollowDrillCamp.Persistence;
 
 namespace SandhollowDrillCamp.Game.Tests.Economy;

@@ -1,5 +1,7 @@
 using SandhollowDrillCamp.Content;
-using SandhollowDrillCamp.Engine;
+using SandhollowDrillCamp.Engine.Hosting;
+using SandhollowDrillCamp.Engine.Services;
+using SandhollowDrillCamp.Engine.Time;
 using SandhollowDrillCamp.Outreach;
 
 namespace SandhollowDrillCamp.Game.Tests.Economy;

@@ -1,6 +1,9 @@
 using QelKit;
 using SandhollowDrillCamp.Content;
-using SandhollowDrillCamp.Engine;
+using SandhollowDrillCamp.Engine.Hosting;
+using SandhollowDrillCamp.Engine.Inputs;
+using SandhollowDrillCamp.Engine.Scenes;
+using SandhollowDrillCamp.Engine.Time;
 using SandhollowDrillCamp.Outreach;
 using SandhollowDrillCamp.Soldier;
 

@@ -1,8 +1,9 @@
 using QelKit;
 using SandhollowDrillCamp.Content;
 using SandhollowDrillCamp.Content.Bots;
-using SandhollowDrillCamp.Content.Range;
-using SandhollowDrillCamp.Engine;
+using SandhollowDrillCamp.Engine.Hosting;
+using SandhollowDrillCamp.Engine.Scenes;
+using SandhollowDrillCamp.Engine.Storage;
 using SandhollowDrillCamp.Persistence;
 using SandhollowDrillCamp.Shooting;
 using Timer = SandhollowDrillCamp.Shooting.Timer;

@@ -3,7 +3,9 @@ using QelKit;
 using SandhollowDrillCamp.Content;
 using SandhollowDrillCamp.Content.Store;
 using SandhollowDrillCamp.Content.Ui;
-using SandhollowDrillCamp.Engine;
+using SandhollowDrillCamp.Engine.Hosting;
+using SandhollowDrillCamp.Engine.Scenes;
+using SandhollowDrillCamp.Engine.Ui;
 using SandhollowDrillCamp.Persistence;
 
 namespace SandhollowDrillCamp.Game.Tests.Fixtures;

@@ -1,4 +1,6 @@
-using SandhollowDrillCamp.Engine;
+using SandhollowDrillCamp.Engine.Hosting;
+using SandhollowDrillCamp.Engine.Services;
+using SandhollowDrillCamp.Engine.Storage;
 using SandhollowDrillCamp.Flow;
 using SandhollowDrillCamp.Persistence;
 

@@ -1,6 +1,8 @@
 using SandhollowDrillCamp.Content;
 using SandhollowDrillCamp.Content.Ui;
-using SandhollowDrillCamp.Engine;
+using SandhollowDrillCamp.Engine.Hosting;
+using SandhollowDrillCamp.Engine.Scenes;
+using SandhollowDrillCamp.Engine.Ui;
 using SandhollowDrillCamp.Outreach;
 
 namespace SandhollowDrillCamp.Game.Tests.Outreach;

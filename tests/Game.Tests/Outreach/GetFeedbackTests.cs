@@ -1,4 +1,5 @@
-using SandhollowDrillCamp.Engine;
+using SandhollowDrillCamp.Engine.Hosting;
+using SandhollowDrillCamp.Engine.Services;
 using SandhollowDrillCamp.Outreach;
 using SandhollowDrillCamp.Platform;
 

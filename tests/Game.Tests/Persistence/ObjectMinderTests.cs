@@ -1,7 +1,9 @@
 using System.Numerics;
 using SandhollowDrillCamp.Content;
-using SandhollowDrillCamp.Content.Showroom;
-using SandhollowDrillCamp.Engine;
+using SandhollowDrillCamp.Engine.Hosting;
+using SandhollowDrillCamp.Engine.Maths;
+using SandhollowDrillCamp.Engine.Rendering;
+using SandhollowDrillCamp.Engine.Scenes;
 using SandhollowDrillCamp.Persistence;
 
 namespace SandhollowDrillCamp.Game.Tests.Persistence;

@@ -1,5 +1,10 @@
 using System.Numerics;
-using SandhollowDrillCamp.Engine;
+using SandhollowDrillCamp.Engine.Inputs;
+using SandhollowDrillCamp.Engine.Maths;
+using SandhollowDrillCamp.Engine.Physics;
+using SandhollowDrillCamp.Engine.Rendering;
+using SandhollowDrillCamp.Engine.Scenes;
+using SandhollowDrillCamp.Engine.Ui;
 using SandhollowDrillCamp.Platform;
 
 namespace SandhollowDrillCamp.Game.Tests.Platform;

@@ -1,6 +1,10 @@
 using System.Numerics;
 using SandhollowDrillCamp.Content.Soldier;
-using SandhollowDrillCamp.Engine;
+using SandhollowDrillCamp.Engine.Animation;
+using SandhollowDrillCamp.Engine.Hosting;
+using SandhollowDrillCamp.Engine.Maths;
+using SandhollowDrillCamp.Engine.Physics;
+using SandhollowDrillCamp.Engine.Scenes;
 using SandhollowDrillCamp.Shooting;
 
 namespace SandhollowDrillCamp.Game.Tests.Shooting;

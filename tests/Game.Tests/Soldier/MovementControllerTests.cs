@@ -1,7 +1,9 @@
 using System.Numerics;
 using SandhollowDrillCamp.Content;
 using SandhollowDrillCamp.Content.Soldier;
-using SandhollowDrillCamp.Engine;
+using SandhollowDrillCamp.Engine.Animation;
+using SandhollowDrillCamp.Engine.Hosting;
+using SandhollowDrillCamp.Engine.Maths;
 using SandhollowDrillCamp.Soldier;
 
 namespace SandhollowDrillCamp.Game.Tests.Soldier;

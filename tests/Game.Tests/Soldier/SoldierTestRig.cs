@@ -1,6 +1,10 @@
 using System.Numerics;
 using Controller;
-using SandhollowDrillCamp.Engine;
+using SandhollowDrillCamp.Engine.Animation;
+using SandhollowDrillCamp.Engine.Hosting;
+using SandhollowDrillCamp.Engine.Inputs;
+using SandhollowDrillCamp.Engine.Physics;
+using SandhollowDrillCamp.Engine.Scenes;
 using SandhollowDrillCamp.Soldier;
 
 namespace SandhollowDrillCamp.Game.Tests.Soldier;

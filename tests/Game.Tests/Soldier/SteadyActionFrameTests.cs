@@ -1,5 +1,3 @@
-using SandhollowDrillCamp.Engine;
-
 namespace SandhollowDrillCamp.Game.Tests.Soldier;
 
 public class SteadyActionFrameTests

@@ -1,4 +1,3 @@
-using SandhollowDrillCamp.Engine;
 using SandhollowDrillCamp.Soldier;
 
 namespace SandhollowDrillCamp.Game.Tests.Soldier;

@@ -1,7 +1,9 @@
 using System.Numerics;
 using SandhollowDrillCamp.Content.Soldier;
 using SandhollowDrillCamp.Content.Ui;
-using SandhollowDrillCamp.Engine;
+using SandhollowDrillCamp.Engine.Animation;
+using SandhollowDrillCamp.Engine.Maths;
+using SandhollowDrillCamp.Engine.Ui;
 using SandhollowDrillCamp.Soldier;
 
 namespace SandhollowDrillCamp.Content.AnimationLab;

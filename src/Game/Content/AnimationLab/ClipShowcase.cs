@@ -1,6 +1,10 @@
 using System.Numerics;
 using SandhollowDrillCamp.Content.Soldier;
-using SandhollowDrillCamp.Engine;
+using SandhollowDrillCamp.Engine.Animation;
+using SandhollowDrillCamp.Engine.Maths;
+using SandhollowDrillCamp.Engine.Scenes;
+using SandhollowDrillCamp.Engine.Time;
+using SandhollowDrillCamp.Engine.Ui;
 
 namespace SandhollowDrillCamp.Content.AnimationLab;
 

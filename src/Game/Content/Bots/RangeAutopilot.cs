@@ -1,6 +1,12 @@
 using System.Numerics;
 using SandhollowDrillCamp.Content.Range;
-using SandhollowDrillCamp.Engine;
+using SandhollowDrillCamp.Engine.Inputs;
+using SandhollowDrillCamp.Engine.Maths;
+using SandhollowDrillCamp.Engine.Physics;
+using SandhollowDrillCamp.Engine.Rendering;
+using SandhollowDrillCamp.Engine.Scenes;
+using SandhollowDrillCamp.Engine.Time;
+using SandhollowDrillCamp.Engine.Ui;
 using SandhollowDrillCamp.Platform;
 using SandhollowDrillCamp.Shooting;
 

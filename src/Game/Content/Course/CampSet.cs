@@ -1,6 +1,9 @@
 using System.Numerics;
 using SandhollowDrillCamp.Content.Showroom;
-using SandhollowDrillCamp.Engine;
+using SandhollowDrillCamp.Engine.Maths;
+using SandhollowDrillCamp.Engine.Physics;
+using SandhollowDrillCamp.Engine.Rendering;
+using SandhollowDrillCamp.Engine.Scenes;
 using static SandhollowDrillCamp.Content.Course.CoursePieces;
 
 namespace SandhollowDrillCamp.Content.Course;

@@ -1,7 +1,11 @@
 using System.Numerics;
 using QelKit;
 using SandhollowDrillCamp.Content.Soldier;
-using SandhollowDrillCamp.Engine;
+using SandhollowDrillCamp.Engine.Animation;
+using SandhollowDrillCamp.Engine.Maths;
+using SandhollowDrillCamp.Engine.Physics;
+using SandhollowDrillCamp.Engine.Rendering;
+using SandhollowDrillCamp.Engine.Scenes;
 using SandhollowDrillCamp.Flow;
 using SandhollowDrillCamp.Platform;
 using SandhollowDrillCamp.Soldier;

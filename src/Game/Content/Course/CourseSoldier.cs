@@ -1,6 +1,7 @@
 using System.Numerics;
 using SandhollowDrillCamp.Content.Soldier;
-using SandhollowDrillCamp.Engine;
+using SandhollowDrillCamp.Engine.Physics;
+using SandhollowDrillCamp.Engine.Scenes;
 using SandhollowDrillCamp.Soldier;
 
 namespace SandhollowDrillCamp.Content.Course;

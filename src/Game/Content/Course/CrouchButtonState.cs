@@ -1,4 +1,5 @@
-using SandhollowDrillCamp.Engine;
+using SandhollowDrillCamp.Engine.Scenes;
+using SandhollowDrillCamp.Engine.Ui;
 using SandhollowDrillCamp.Platform;
 using SandhollowDrillCamp.Soldier;
 

@@ -1,4 +1,5 @@
-using SandhollowDrillCamp.Engine;
+using SandhollowDrillCamp.Engine.Animation;
+using SandhollowDrillCamp.Engine.Scenes;
 using SandhollowDrillCamp.Flow;
 
 namespace SandhollowDrillCamp.Content.Course;

@@ -6,7 +6,12 @@ using SandhollowDrillCamp.Content.Bots;
 using SandhollowDrillCamp.Content.Soldier;
 using SandhollowDrillCamp.Content.Sounds;
 using SandhollowDrillCamp.Content.Ui;
-using SandhollowDrillCamp.Engine;
+using SandhollowDrillCamp.Engine.Animation;
+using SandhollowDrillCamp.Engine.Audio;
+using SandhollowDrillCamp.Engine.Inputs;
+using SandhollowDrillCamp.Engine.Rendering;
+using SandhollowDrillCamp.Engine.Scenes;
+using SandhollowDrillCamp.Engine.Ui;
 using SandhollowDrillCamp.Soldier;
 
 namespace SandhollowDrillCamp.Content.Course;

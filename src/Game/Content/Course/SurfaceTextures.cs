@@ -1,4 +1,5 @@
-using SandhollowDrillCamp.Engine;
+using SandhollowDrillCamp.Engine.Rendering;
+
 
 namespace SandhollowDrillCamp.Content.Course;
 

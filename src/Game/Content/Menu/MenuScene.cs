@@ -3,7 +3,8 @@ using QelKit;
 using SandhollowDrillCamp.Content.Course;
 using SandhollowDrillCamp.Content.Soldier;
 using SandhollowDrillCamp.Content.Ui;
-using SandhollowDrillCamp.Engine;
+using SandhollowDrillCamp.Engine.Maths;
+using SandhollowDrillCamp.Engine.Scenes;
 
 namespace SandhollowDrillCamp.Content.Menu;
 

@@ -1,9 +1,11 @@
-using System.Numerics;
 using QelKit;
 using SandhollowDrillCamp.Content.Store;
 using SandhollowDrillCamp.Content.Ui;
 using SandhollowDrillCamp.Economy;
-using SandhollowDrillCamp.Engine;
+using SandhollowDrillCamp.Engine.Rendering;
+using SandhollowDrillCamp.Engine.Scenes;
+using SandhollowDrillCamp.Engine.Services;
+using SandhollowDrillCamp.Engine.Ui;
 using SandhollowDrillCamp.Outreach;
 using SandhollowDrillCamp.Persistence;
 using SandhollowDrillCamp.Platform;

@@ -1,4 +1,4 @@
-using SandhollowDrillCamp.Engine;
+using SandhollowDrillCamp.Engine.Scenes;
 using SandhollowDrillCamp.Platform;
 
 namespace SandhollowDrillCamp.Content.Range;

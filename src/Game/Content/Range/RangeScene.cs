@@ -1,7 +1,6 @@
 using System.Numerics;
-using QelKit;
 using SandhollowDrillCamp.Content.Bots;
-using SandhollowDrillCamp.Engine;
+using SandhollowDrillCamp.Engine.Scenes;
 using SandhollowDrillCamp.Platform;
 using SandhollowDrillCamp.Shooting;
 using Timer = SandhollowDrillCamp.Shooting.Timer;

@@ -1,7 +1,12 @@
 using System.Numerics;
 using SandhollowDrillCamp.Content.Soldier;
 using SandhollowDrillCamp.Content.Sounds;
-using SandhollowDrillCamp.Engine;
+using SandhollowDrillCamp.Engine.Animation;
+using SandhollowDrillCamp.Engine.Audio;
+using SandhollowDrillCamp.Engine.Maths;
+using SandhollowDrillCamp.Engine.Physics;
+using SandhollowDrillCamp.Engine.Rendering;
+using SandhollowDrillCamp.Engine.Scenes;
 using SandhollowDrillCamp.Shooting;
 using static SandhollowDrillCamp.Content.Course.CoursePieces;
 

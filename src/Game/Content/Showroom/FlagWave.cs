@@ -1,4 +1,7 @@
-using SandhollowDrillCamp.Engine;
+using SandhollowDrillCamp.Engine.Maths;
+using SandhollowDrillCamp.Engine.Scenes;
+using SandhollowDrillCamp.Engine.Time;
+
 
 namespace SandhollowDrillCamp.Content.Showroom;
 

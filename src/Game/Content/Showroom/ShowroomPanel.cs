@@ -1,6 +1,9 @@
 using SandhollowDrillCamp.Content.Ui;
 using SandhollowDrillCamp.Economy;
-using SandhollowDrillCamp.Engine;
+using SandhollowDrillCamp.Engine.Rendering;
+using SandhollowDrillCamp.Engine.Scenes;
+using SandhollowDrillCamp.Engine.Services;
+using SandhollowDrillCamp.Engine.Ui;
 using SandhollowDrillCamp.Outreach;
 using SandhollowDrillCamp.Platform;
 

@@ -1,5 +1,8 @@
 using System.Numerics;
-using SandhollowDrillCamp.Engine;
+using SandhollowDrillCamp.Engine.Maths;
+using SandhollowDrillCamp.Engine.Physics;
+using SandhollowDrillCamp.Engine.Rendering;
+using SandhollowDrillCamp.Engine.Scenes;
 using SandhollowDrillCamp.Persistence;
 
 namespace SandhollowDrillCamp.Content.Showroom;

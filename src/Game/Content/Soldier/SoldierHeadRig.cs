@@ -1,5 +1,6 @@
 using Controller;
-using SandhollowDrillCamp.Engine;
+using SandhollowDrillCamp.Engine.Animation;
+using SandhollowDrillCamp.Engine.Scenes;
 using SandhollowDrillCamp.Soldier;
 using SandhollowDrillCamp.Soldier.Rig;
 

@@ -1,6 +1,8 @@
 using System.Numerics;
 using SandhollowDrillCamp.Content.Showroom;
-using SandhollowDrillCamp.Engine;
+using SandhollowDrillCamp.Engine.Maths;
+using SandhollowDrillCamp.Engine.Rendering;
+using SandhollowDrillCamp.Engine.Scenes;
 
 namespace SandhollowDrillCamp.Content.Store;
 
@@ -22,7 +24,7 @@ public static class ParadeGround
 
     private static readonly Vector3 ViewOffset = new(0f, 1.65f, -4.4f);
 
-    /// <summary>Builds the ground under <paramref name="root"/> and returns each spot and its viewpoint, in order.</summary>
+    /// <summary>Builds the ground under <paramref name="parent"/> and returns each spot and its viewpoint, in order.</summary>
     public static (Transform[] Spots, Transform[] Views) Build(Transform parent, int spots)
     {
         var root = Node(parent, "Parade Ground", Site, Quaternion.Identity);

@@ -3,7 +3,10 @@ using QelKit;
 using SandhollowDrillCamp.Content.Soldier;
 using SandhollowDrillCamp.Content.Sounds;
 using SandhollowDrillCamp.Content.Ui;
-using SandhollowDrillCamp.Engine;
+using SandhollowDrillCamp.Engine.Audio;
+using SandhollowDrillCamp.Engine.Rendering;
+using SandhollowDrillCamp.Engine.Scenes;
+using SandhollowDrillCamp.Engine.Ui;
 using SandhollowDrillCamp.Flow;
 using SandhollowDrillCamp.Persistence;
 

@@ -1,5 +1,7 @@
 using QelKit;
-using SandhollowDrillCamp.Engine;
+using SandhollowDrillCamp.Engine.Rendering;
+using SandhollowDrillCamp.Engine.Scenes;
+using SandhollowDrillCamp.Engine.Ui;
 
 namespace SandhollowDrillCamp.Content.Ui;
 

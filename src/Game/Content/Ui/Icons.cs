@@ -1,4 +1,7 @@
-using SandhollowDrillCamp.Engine;
+using SandhollowDrillCamp.Engine.Rendering;
+using SandhollowDrillCamp.Engine.Scenes;
+using SandhollowDrillCamp.Engine.Ui;
+
 
 namespace SandhollowDrillCamp.Content.Ui;
 
@@ -8,7 +11,7 @@ public static class Icons
     private static readonly Color Gold = Color.FromHex("#F2C744");
     private static readonly Color DarkGold = Color.FromHex("#B8861B");
 
-    /// <summary>A coin <paramref name="size"/> across whose centre is at <paramref name="place"/>'s point.</summary>
+    /// <summary>A coin as wide as <paramref name="place"/>, centred on its point.</summary>
     public static Image Coin(Component parent, string name, UiPlace place)
     {
         var size = place.Size.X;

@@ -1,5 +1,6 @@
 using QelKit;
-using SandhollowDrillCamp.Engine;
+using SandhollowDrillCamp.Engine.Scenes;
+using SandhollowDrillCamp.Engine.Ui;
 
 namespace SandhollowDrillCamp.Content.Ui;
 

@@ -1,6 +1,8 @@
 using QelKit;
 using SandhollowDrillCamp.Content.Sounds;
-using SandhollowDrillCamp.Engine;
+using SandhollowDrillCamp.Engine.Audio;
+using SandhollowDrillCamp.Engine.Time;
+using SandhollowDrillCamp.Engine.Ui;
 
 namespace SandhollowDrillCamp.Content.Ui;
 

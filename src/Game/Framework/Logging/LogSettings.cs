@@ -1,6 +1,9 @@
 using System.Numerics;
 using QelKit;
-using SandhollowDrillCamp.Engine;
+using SandhollowDrillCamp.Engine.Inputs;
+using SandhollowDrillCamp.Engine.Maths;
+using SandhollowDrillCamp.Engine.Services;
+using SandhollowDrillCamp.Engine.Ui;
 
 namespace Qel_Logger;
 

@@ -1,7 +1,8 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Runtime.CompilerServices;
-using SandhollowDrillCamp.Engine;
-using EngineLog = SandhollowDrillCamp.Engine.Log;
+using SandhollowDrillCamp.Engine.Services;
+using SandhollowDrillCamp.Engine.Time;
+using EngineLog = SandhollowDrillCamp.Engine.Services.Log;
 
 namespace Qel_Logger;
 

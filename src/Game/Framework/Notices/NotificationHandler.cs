@@ -1,4 +1,7 @@
-using SandhollowDrillCamp.Engine;
+using SandhollowDrillCamp.Engine.Scenes;
+using SandhollowDrillCamp.Engine.Services;
+using SandhollowDrillCamp.Engine.Ui;
+
 
 namespace QelKit;
 

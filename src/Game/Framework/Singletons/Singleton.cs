@@ -1,5 +1,5 @@
 using System.Diagnostics.CodeAnalysis;
-using SandhollowDrillCamp.Engine;
+using SandhollowDrillCamp.Engine.Scenes;
 
 namespace QelKit;
 

@@ -1,5 +1,3 @@
-using SandhollowDrillCamp.Engine;
-
 namespace QelKit;
 
 /// <summary>

@@ -1,5 +1,5 @@
 using System.Collections;
-using SandhollowDrillCamp.Engine;
+using SandhollowDrillCamp.Engine.Routines;
 
 namespace QelKit;
 

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Diagnostics.CodeAnalysis;
-using SandhollowDrillCamp.Engine;
+using SandhollowDrillCamp.Engine.Routines;
+using SandhollowDrillCamp.Engine.Scenes;
 
 namespace QelKit;
 

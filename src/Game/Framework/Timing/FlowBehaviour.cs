@@ -1,5 +1,6 @@
 using System.Diagnostics.CodeAnalysis;
-using SandhollowDrillCamp.Engine;
+using SandhollowDrillCamp.Engine.Routines;
+using SandhollowDrillCamp.Engine.Scenes;
 
 namespace QelKit;
 

@@ -1,6 +1,6 @@
 using System.Collections;
 using System.Globalization;
-using SandhollowDrillCamp.Engine;
+using SandhollowDrillCamp.Engine.Routines;
 
 namespace QelKit;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Qel_Logger;
-using SandhollowDrillCamp.Engine;
+using SandhollowDrillCamp.Engine.Scenes;
 
 namespace QelKit;
 

@@ -1,4 +1,5 @@
-using SandhollowDrillCamp.Engine;
+using SandhollowDrillCamp.Engine.Scenes;
+
 
 namespace SandhollowDrillCamp.Soldier.Rig;
 

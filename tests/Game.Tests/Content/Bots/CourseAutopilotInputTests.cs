@@ -1,7 +1,9 @@
 using System.Numerics;
 using Controller;
 using SandhollowDrillCamp.Content.Bots;
-using SandhollowDrillCamp.Engine;
+using SandhollowDrillCamp.Engine.Inputs;
+using SandhollowDrillCamp.Engine.Scenes;
+using SandhollowDrillCamp.Engine.Ui;
 
 namespace SandhollowDrillCamp.Game.Tests.Content.Bots;
 

@@ -1,6 +1,8 @@
 using System.Numerics;
-using SandhollowDrillCamp.Content.Range;
-using SandhollowDrillCamp.Engine;
+using SandhollowDrillCamp.Engine.Hosting;
+using SandhollowDrillCamp.Engine.Inputs;
+using SandhollowDrillCamp.Engine.Scenes;
+using SandhollowDrillCamp.Engine.Ui;
 
 namespace SandhollowDrillCamp.Game.Tests.Content.Bots;
 

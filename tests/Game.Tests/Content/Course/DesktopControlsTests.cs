@@ -1,6 +1,9 @@
 using Controller;
 using SandhollowDrillCamp.Content.Bots;
-using SandhollowDrillCamp.Engine;
+using SandhollowDrillCamp.Engine.Animation;
+using SandhollowDrillCamp.Engine.Hosting;
+using SandhollowDrillCamp.Engine.Inputs;
+using SandhollowDrillCamp.Engine.Scenes;
 using SandhollowDrillCamp.Platform;
 using SandhollowDrillCamp.Soldier;
 

@@ -2,7 +2,10 @@ using System.Numerics;
 using Controller;
 using SandhollowDrillCamp.Content.Bots;
 using SandhollowDrillCamp.Content.Course;
-using SandhollowDrillCamp.Engine;
+using SandhollowDrillCamp.Engine.Animation;
+using SandhollowDrillCamp.Engine.Hosting;
+using SandhollowDrillCamp.Engine.Physics;
+using SandhollowDrillCamp.Engine.Scenes;
 using SandhollowDrillCamp.Soldier;
 
 namespace SandhollowDrillCamp.Game.Tests.Content.Course;

@@ -1,4 +1,9 @@
-using SandhollowDrillCamp.Engine;
+using SandhollowDrillCamp.Engine.Audio;
+using SandhollowDrillCamp.Engine.Hosting;
+using SandhollowDrillCamp.Engine.Scenes;
+using SandhollowDrillCamp.Engine.Storage;
+using SandhollowDrillCamp.Engine.Time;
+using SandhollowDrillCamp.Engine.Ui;
 using SandhollowDrillCamp.Outreach;
 using SandhollowDrillCamp.Persistence;
 

@@ -1,5 +1,8 @@
 using SandhollowDrillCamp.Content;
-using SandhollowDrillCamp.Engine;
+using SandhollowDrillCamp.Engine.Inputs;
+using SandhollowDrillCamp.Engine.Scenes;
+using SandhollowDrillCamp.Engine.Storage;
+using SandhollowDrillCamp.Engine.Ui;
 using SandhollowDrillCamp.Persistence;
 
 namespace SandhollowDrillCamp.Game.Tests.Content.Menu;

@@ -1,5 +1,5 @@
 using SandhollowDrillCamp.Content.Range;
-using SandhollowDrillCamp.Engine;
+using SandhollowDrillCamp.Engine.Scenes;
 using SandhollowDrillCamp.Shooting;
 using SandhollowDrillCamp.Soldier;
 
@@ -47,7 +47,7 @@ public class RangeLevelsTests
         var run = new RangeRun(level: level, levelTime: limit, bot: true);
         Assert.True(run.Runner.StepUntil(() => run.Shows("WinAlertPanel") || run.Shows("FailedPanel"), (int)((limit + 6f) * 60f)));
         Assert.True(run.Shows("WinAlertPanel"), $"level {level} ran out of time with {run.TargetsLeft} targets left");
-        Assert.Equal(Math.Min(level + 1, NewLevel.LevelCount), SandhollowDrillCamp.Engine.Preferences.GetInt(SandhollowDrillCamp.Persistence.PrefKeys.UnlockLevelShooting));
+        Assert.Equal(Math.Min(level + 1, NewLevel.LevelCount), SandhollowDrillCamp.Engine.Storage.Preferences.GetInt(SandhollowDrillCamp.Persistence.PrefKeys.UnlockLevelShooting));
     }
 
     [Fact]

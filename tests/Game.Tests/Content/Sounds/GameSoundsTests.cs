@@ -1,5 +1,4 @@
 using SandhollowDrillCamp.Content.Sounds;
-using SandhollowDrillCamp.Engine;
 
 namespace SandhollowDrillCamp.Game.Tests.Content.Sounds;
 

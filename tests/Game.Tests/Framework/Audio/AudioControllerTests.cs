@@ -1,5 +1,8 @@
 using QelKit;
-using SandhollowDrillCamp.Engine;
+using SandhollowDrillCamp.Engine.Audio;
+using SandhollowDrillCamp.Engine.Hosting;
+using SandhollowDrillCamp.Engine.Scenes;
+using SandhollowDrillCamp.Engine.Storage;
 
 namespace SandhollowDrillCamp.Game.Tests.Framework.Audio;
 

@@ -1,5 +1,6 @@
 using QelKit;
-using SandhollowDrillCamp.Engine;
+using SandhollowDrillCamp.Engine.Hosting;
+using SandhollowDrillCamp.Engine.Time;
 using Format = QelKit.TimeCounter.Format;
 
 namespace SandhollowDrillCamp.Game.Tests.Framework.Timing;

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace SandhollowDrillCamp.Engine;
+namespace SandhollowDrillCamp.Engine.Maths;
 
 /// <summary>A half-line in world space; <see cref="Direction"/> has unit length.</summary>
 public readonly record struct Ray(Vector3 Origin, Vector3 Direction)

@@ -1,4 +1,4 @@
-namespace SandhollowDrillCamp.Engine;
+namespace SandhollowDrillCamp.Engine.Inputs;
 
 /// <summary>
 /// What the player presses for a key on each device: the gamepad buttons the desktop backend maps onto keys, and the

@@ -1,4 +1,4 @@
-namespace SandhollowDrillCamp.Engine;
+namespace SandhollowDrillCamp.Engine.Inputs;
 
 /// <summary>The gamepad buttons the game reads, named by their place on the pad.</summary>
 public enum PadButton

@@ -1,4 +1,4 @@
-namespace SandhollowDrillCamp.Engine;
+namespace SandhollowDrillCamp.Engine.Inputs;
 
 /// <summary>Feeds the devices' state into <see cref="Input"/> once per frame: the desktop backend, or a replayed script.</summary>
 public interface IInputSource

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace SandhollowDrillCamp.Engine;
+namespace SandhollowDrillCamp.Engine.Inputs;
 
 /// <summary>
 /// Input that tests and replays drive: keys held or tapped, axes set, the pointer moved and clicked, either by calls

@@ -1,6 +1,9 @@
 using System.Numerics;
+using SandhollowDrillCamp.Engine.Hosting;
+using SandhollowDrillCamp.Engine.Maths;
+using SandhollowDrillCamp.Engine.Scenes;
 
-namespace SandhollowDrillCamp.Engine.Tests.Math;
+namespace SandhollowDrillCamp.Engine.Tests.Maths;
 
 public class RotationsTests
 {

@@ -1,4 +1,4 @@
-namespace SandhollowDrillCamp.Engine;
+namespace SandhollowDrillCamp.Engine.Maths;
 
 /// <summary>Scalar helpers in degrees and seconds, the units of every public engine boundary.</summary>
 public static class MathUtil

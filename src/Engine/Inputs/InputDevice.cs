@@ -1,4 +1,4 @@
-namespace SandhollowDrillCamp.Engine;
+namespace SandhollowDrillCamp.Engine.Inputs;
 
 /// <summary>The kinds of device a player gives input with.</summary>
 public enum InputDevice

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace SandhollowDrillCamp.Engine;
+namespace SandhollowDrillCamp.Engine.Maths;
 
 /// <summary>
 /// Rotation helpers for the engine's left-handed frame: +X right, +Y up, +Z forward.

@@ -1,4 +1,8 @@
-namespace SandhollowDrillCamp.Engine.Tests.InputTests;
+using SandhollowDrillCamp.Engine.Hosting;
+using SandhollowDrillCamp.Engine.Inputs;
+using SandhollowDrillCamp.Engine.Scenes;
+
+namespace SandhollowDrillCamp.Engine.Tests.Inputs;
 
 public class InputTests
 {

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace SandhollowDrillCamp.Engine;
+namespace SandhollowDrillCamp.Engine.Maths;
 
 /// <summary>An axis-aligned rectangle in screen pixels, origin at the top left, y growing downward.</summary>
 public readonly record struct Rect(float X, float Y, float Width, float Height)

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace SandhollowDrillCamp.Engine;
+namespace SandhollowDrillCamp.Engine.Inputs;
 
 /// <summary>
 /// What the devices report for one frame. An <see cref="IInputSource"/> fills it; <see cref="Input"/> derives presses
@@ -33,14 +33,4 @@ public sealed class InputState
 
     /// <summary>Screen size in pixels.</summary>
     public Vector2 ScreenSize { get; set; } = new(1280, 720);
-
-    public void Clear()
-    {
-        Array.Clear(Keys);
-        Taps.Clear();
-        Array.Clear(Buttons);
-        ButtonTaps.Clear();
-        Axes.Clear();
-        Device = null;
-    }
 }

@@ -1,7 +1,10 @@
 using System.Globalization;
 using System.Numerics;
+using SandhollowDrillCamp.Engine.Services;
+using SandhollowDrillCamp.Engine.Storage;
+using SandhollowDrillCamp.Engine.Ui;
 
-namespace SandhollowDrillCamp.Engine;
+namespace SandhollowDrillCamp.Engine.Inputs;
 
 /// <summary>
 /// A replayable list of input commands, one per line, each on a frame or a range of frames counted from 0:
