@@ -18,7 +18,6 @@ internal static class RangeBench
         Preferences.SetInt(PrefKeys.CurrentLevelShooting, level);
         Preferences.SetInt(PrefKeys.UnlockLevelShooting, level);
         NewLevel.levelTime = LevelDataContainer.Shipped.ShootingLevel(level).TimeLimit;
-        NewLevel.instance = null;
         GameScenes.Register();
         runner.LoadScene(GameScenes.ShootingMode);
         runner.Step();

@@ -4,6 +4,7 @@ using System.Numerics;
 using Qel_Logger;
 using SandhollowDrillCamp.Engine.Animation;
 using SandhollowDrillCamp.Engine.Audio;
+using SandhollowDrillCamp.Engine.Hosting;
 using SandhollowDrillCamp.Engine.Rendering;
 using SandhollowDrillCamp.Engine.Scenes;
 using SandhollowDrillCamp.Engine.Time;
@@ -36,6 +37,9 @@ public sealed class AnimStoreUIHandler : SingletonScene<AnimStoreUIHandler>
     [SuppressMessage("Usage", "CA2211:Non-constant fields should not be visible",
         Justification = "The preview model's state hook holds no reference to the store and calls back through this one slot.")]
     public static Action? animationEnd;
+
+    // A listener lasts one run of the engine at most.
+    static AnimStoreUIHandler() => EngineLoop.WasReset += () => animationEnd = null;
 
     public Transform? categoriesPanel;
     public Transform? elementContainer;

@@ -4,6 +4,7 @@ using System.Numerics;
 using Qel_Logger;
 using SandhollowDrillCamp.Content;
 using SandhollowDrillCamp.Engine.Animation;
+using SandhollowDrillCamp.Engine.Hosting;
 using SandhollowDrillCamp.Engine.Inputs;
 using SandhollowDrillCamp.Engine.Scenes;
 using SandhollowDrillCamp.Engine.Storage;
@@ -33,7 +34,7 @@ public sealed class GameController : SingletonScene<GameController>
     public SceneObject? GamePlayPanel;
     [SuppressMessage("Usage", "CA2211:Non-constant fields should not be visible",
         Justification = "The level choosers write the next course level's time limit here before the course scene exists.")]
-    public static float LevelTime = 120f;
+    public static float LevelTime;
     public SceneObject? PausePanel;
     public SceneObject? tutorialArrow;
     public SceneObject? playerFollowTarget;
@@ -62,7 +63,14 @@ public sealed class GameController : SingletonScene<GameController>
     public Text? levelfailedText;
     [SuppressMessage("Usage", "CA2211:Non-constant fields should not be visible",
         Justification = "Obstacles and the soldier set the reason before they fail the level; ShowLevelFailed shows it.")]
-    public static string levelFailedNote = "sss";
+    public static string levelFailedNote;
+
+    // The menu's choices last one run of the engine: a new run starts from the defaults.
+    static GameController()
+    {
+        StartRun();
+        EngineLoop.WasReset += StartRun;
+    }
 
     /// <summary>Shows the run's time, best and stars on the complete panel.</summary>
     public ResultBoard? resultBoard;
@@ -273,4 +281,12 @@ public sealed class GameController : SingletonScene<GameController>
     }
 
     private static void Click() => AudioController.Instance.Click();
+
+    [MemberNotNull(nameof(levelFailedNote))]
+    private static void StartRun()
+    {
+        LevelTime = 120f;
+        type = default;
+        levelFailedNote = "sss";
+    }
 }

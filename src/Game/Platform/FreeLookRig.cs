@@ -1,4 +1,5 @@
 using System.Numerics;
+using SandhollowDrillCamp.Engine.Hosting;
 using SandhollowDrillCamp.Engine.Inputs;
 using SandhollowDrillCamp.Engine.Maths;
 using SandhollowDrillCamp.Engine.Scenes;
@@ -13,6 +14,9 @@ public sealed class FreeLookRig : Behaviour
 {
     /// <summary>The axis reader of every rig; the engine's own axes until replaced.</summary>
     public static Func<string, float> GetInputAxis { get; set; } = Input.GetAxis;
+
+    // A reader a scene put in place lasts its run of the engine.
+    static FreeLookRig() => EngineLoop.WasReset += () => GetInputAxis = Input.GetAxis;
 
     public Transform? Follow;
     public string XAxisName = "Mouse X";

@@ -2,6 +2,7 @@ using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using QelKit;
 using SandhollowDrillCamp.Content;
+using SandhollowDrillCamp.Engine.Hosting;
 using SandhollowDrillCamp.Engine.Inputs;
 using SandhollowDrillCamp.Engine.Scenes;
 using SandhollowDrillCamp.Engine.Services;
@@ -58,7 +59,14 @@ public sealed class NewLevel : Behaviour
     /// <summary>Seconds allowed for the range level about to start; the level chooser sets it.</summary>
     [SuppressMessage("Usage", "CA2211:Non-constant fields should not be visible",
         Justification = "The shooting chooser writes the next range level's time limit here before the range scene exists.")]
-    public static float levelTime = 100f;
+    public static float levelTime;
+
+    // The chooser's time limit and the registered level last one run of the engine.
+    static NewLevel()
+    {
+        StartRun();
+        EngineLoop.WasReset += StartRun;
+    }
 
     /// <summary>The zero-based level being played.</summary>
     public int CurrentLevel => currentLevel;
@@ -226,6 +234,12 @@ public sealed class NewLevel : Behaviour
     {
         if (instance == this)
             instance = null;
+    }
+
+    private static void StartRun()
+    {
+        instance = null;
+        levelTime = 100f;
     }
 
     protected override void OnStart()

@@ -1,3 +1,4 @@
+using SandhollowDrillCamp.Engine.Hosting;
 using SandhollowDrillCamp.Engine.Scenes;
 
 
@@ -24,6 +25,15 @@ public sealed class EventManager : Component
     public static event LevelComplete? OnLevelComplete;
 
     public static event LevelFail? OnLevelFail;
+
+    // Subscribers belong to one run of the engine.
+    static EventManager() => EngineLoop.WasReset += () =>
+    {
+        OnActionStart = null;
+        OnActionEnd = null;
+        OnLevelComplete = null;
+        OnLevelFail = null;
+    };
 
     public void ActionStart() => OnActionStart?.Invoke();
 

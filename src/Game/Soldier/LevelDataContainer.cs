@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
+using SandhollowDrillCamp.Engine.Hosting;
 using SandhollowDrillCamp.Engine.Storage;
 
 namespace SandhollowDrillCamp.Soldier;
@@ -27,18 +28,22 @@ public sealed class LevelDataContainer
     public const float MaxRowGaps = 600f;
 
     private static LevelDataContainer? _shipped;
+    private static LevelDataContainer? _inPlace;
+
+    // What a test put in place serves its run of the engine; the file read stays for every run.
+    static LevelDataContainer() => EngineLoop.WasReset += () => _inPlace = null;
 
     public List<LevelData> levelCollection = [];
 
     /// <summary>Where the shipped level data lies, beside the game's assembly.</summary>
     public static string ShippedPath => Path.Combine(AppContext.BaseDirectory, "assets", "levels.json");
 
-    /// <summary>The shipped level data, read on first use; a test may put its own in place.</summary>
+    /// <summary>The shipped level data, read on first use; a test may put its own in place for one run of the engine.</summary>
     /// <exception cref="LevelDataException">The shipped file is missing or malformed.</exception>
     public static LevelDataContainer Shipped
     {
-        get => _shipped ??= Load(ShippedPath);
-        set => _shipped = value;
+        get => _inPlace ?? (_shipped ??= Load(ShippedPath));
+        set => _inPlace = value;
     }
 
     /// <summary>The record of course level <paramref name="level"/> (1 to 20).</summary>

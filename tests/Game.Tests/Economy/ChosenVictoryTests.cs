@@ -65,7 +65,7 @@ public class ChosenVictoryTests
         var seen = new HashSet<string>();
         for (var seed = 1; seed <= 8; seed++)
         {
-            QelTools.Random = new Random(seed);
+            QelTools.SeedRun(seed);
             var (_, soldier) = Finish((Salute, 1, 1), (Wave, 1, 1));
             seen.Add(Playing(soldier)!.Name);
         }

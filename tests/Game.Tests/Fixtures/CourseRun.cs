@@ -12,16 +12,15 @@ namespace SandhollowDrillCamp.Game.Tests.Fixtures;
 /// <summary>The course scene on the headless harness, opened at a level as the chooser would open it.</summary>
 internal sealed class CourseRun
 {
-    private static readonly LevelDataContainer Shipped = LevelDataContainer.Load(LevelDataContainer.ShippedPath);
-
     public CourseRun(int level = 1, float levelTime = 90f, AdsMode ads = AdsMode.Always, bool emptyRows = false, LevelDataContainer? data = null)
     {
         Runner = new HeadlessRunner();
-        LevelDataContainer.Shipped = data ?? (emptyRows ? EmptyRows() : Shipped);
+        var own = data ?? (emptyRows ? EmptyRows() : null);
+        if (own != null)
+            LevelDataContainer.Shipped = own;
         Preferences.SetInt(PrefKeys.CurrentLevel, level);
         Preferences.SetInt(PrefKeys.UnlockLevel, level);
         GameController.LevelTime = levelTime;
-        GameController.levelFailedNote = "sss";
         AdsManagerWrapper.Instance.Mode = ads;
         GameScenes.Register();
         Runner.LoadScene(GameScenes.ForTesting);

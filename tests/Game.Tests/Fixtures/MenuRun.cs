@@ -12,13 +12,12 @@ namespace SandhollowDrillCamp.Game.Tests.Fixtures;
 /// <summary>The menu scene on the headless harness, opened as a launch of the game opens it.</summary>
 internal sealed class MenuRun
 {
-    private static readonly LevelDataContainer Shipped = LevelDataContainer.Load(LevelDataContainer.ShippedPath);
-
     /// <summary>Opens the menu; <paramref name="stored"/> writes the preferences a player left before this launch.</summary>
     public MenuRun(Action? stored = null, AdsMode ads = AdsMode.Always, ManualClock? clock = null, string? dataFolder = null, LevelDataContainer? data = null)
     {
         Runner = new HeadlessRunner(clock: clock, dataFolder: dataFolder);
-        LevelDataContainer.Shipped = data ?? Shipped;
+        if (data != null)
+            LevelDataContainer.Shipped = data;
         stored?.Invoke();
         AdsManagerWrapper.Instance.Mode = ads;
         GameScenes.Register();

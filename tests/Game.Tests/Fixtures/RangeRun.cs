@@ -23,7 +23,6 @@ internal sealed class RangeRun
         Preferences.SetInt(PrefKeys.CurrentLevelShooting, stored ?? level);
         Preferences.SetInt(PrefKeys.UnlockLevelShooting, unlocked < 0 ? level : unlocked);
         NewLevel.levelTime = levelTime;
-        NewLevel.instance = null;
         GameScenes.Register();
         Runner.LoadScene(GameScenes.ShootingMode);
         if (bot)

@@ -42,7 +42,6 @@ public class LevelStartTests
     public void The_menu_starts_the_course_at_the_picked_level()
     {
         var runner = new HeadlessRunner();
-        LevelDataContainer.Shipped = LevelDataContainer.Load(LevelDataContainer.ShippedPath);
         Preferences.SetInt(PrefKeys.UnlockLevel, 9);
         GameScenes.Register();
         runner.LoadScene(GameScenes.Menu);

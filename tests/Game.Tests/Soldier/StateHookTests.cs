@@ -75,19 +75,13 @@ public class StateHookTests
         animator.Controller = AnimatorController.Parse(PreviewController, "preview controller", _ => Hop(1f));
         var heard = new List<float>();
         AnimStoreUIHandler.animationEnd = () => heard.Add(GameTime.Time);
-        try
-        {
-            runner.StepSeconds(0.9f);
-            Assert.Empty(heard);
-            runner.StepSeconds(0.6f);
 
-            Assert.NotEmpty(heard);
-            Assert.InRange(heard[0], 1.43f, 1.47f);
-            Assert.True(animator.GetCurrentAnimatorStateInfo(0).NormalizedTime < 0.6f);
-        }
-        finally
-        {
-            AnimStoreUIHandler.animationEnd = null;
-        }
+        runner.StepSeconds(0.9f);
+        Assert.Empty(heard);
+        runner.StepSeconds(0.6f);
+
+        Assert.NotEmpty(heard);
+        Assert.InRange(heard[0], 1.43f, 1.47f);
+        Assert.True(animator.GetCurrentAnimatorStateInfo(0).NormalizedTime < 0.6f);
     }
 }

@@ -1,5 +1,6 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Runtime.CompilerServices;
+using SandhollowDrillCamp.Engine.Hosting;
 using SandhollowDrillCamp.Engine.Services;
 using SandhollowDrillCamp.Engine.Time;
 using EngineLog = SandhollowDrillCamp.Engine.Services.Log;
@@ -12,6 +13,9 @@ public static class Logger
     [SuppressMessage("Usage", "CA2211:Non-constant fields should not be visible",
         Justification = "The one switch of the framework's log: LogSettings sets it when it wakes and every caller reads it.")]
     public static bool IsActivated = true;
+
+    // The scene's log settings switch it for their run of the engine.
+    static Logger() => EngineLoop.WasReset += () => IsActivated = true;
 
     /// <summary>Whether a line would be written now: the logger is on and the engine's log would keep an info line.</summary>
     public static bool Writes => IsActivated && EngineLog.Writes(LogLevel.Info);

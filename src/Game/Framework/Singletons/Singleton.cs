@@ -1,4 +1,5 @@
 using System.Diagnostics.CodeAnalysis;
+using SandhollowDrillCamp.Engine.Hosting;
 using SandhollowDrillCamp.Engine.Scenes;
 
 namespace QelKit;
@@ -12,6 +13,9 @@ public abstract class Singleton<T> : Behaviour where T : Singleton<T>
     [SuppressMessage("Usage", "CA2211:Non-constant fields should not be visible",
         Justification = "Each T's registry, shared by every object of T; derived components read it directly.")]
     protected static T? instance;
+
+    // One instance per run of the engine: a new run finds or makes its own.
+    static Singleton() => EngineLoop.WasReset += () => instance = null;
 
     private static readonly bool IsPersistent = !SingletonRegistry.Derives(typeof(T), typeof(SingletonScene<>));
 

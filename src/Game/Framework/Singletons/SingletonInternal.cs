@@ -1,4 +1,5 @@
 using System.Diagnostics.CodeAnalysis;
+using SandhollowDrillCamp.Engine.Hosting;
 using SandhollowDrillCamp.Engine.Scenes;
 
 namespace QelKit;
@@ -9,6 +10,9 @@ public abstract class SingletonInternal<T> : Behaviour where T : SingletonIntern
     [SuppressMessage("Usage", "CA2211:Non-constant fields should not be visible",
         Justification = "Each T's registry, shared by every object of T; derived components read it directly, having no accessor.")]
     protected static T? instance;
+
+    // One instance per run of the engine: a new run finds or makes its own.
+    static SingletonInternal() => EngineLoop.WasReset += () => instance = null;
 
     protected override void OnWake() => SingletonRegistry.WakeScene(ref instance, (T)this);
 

@@ -1,4 +1,5 @@
 using System.Diagnostics.CodeAnalysis;
+using SandhollowDrillCamp.Engine.Hosting;
 
 namespace QelKit;
 
@@ -8,6 +9,9 @@ public abstract class SingletonPro<T> : ROL where T : SingletonPro<T>
     [SuppressMessage("Usage", "CA2211:Non-constant fields should not be visible",
         Justification = "Each T's registry, shared by every object of T; derived components read it directly.")]
     protected static T? instance;
+
+    // One instance per run of the engine: a new run finds or makes its own.
+    static SingletonPro() => EngineLoop.WasReset += () => instance = null;
 
     private static readonly bool IsPersistent = !SingletonRegistry.Derives(typeof(T), typeof(SingletonScenePro<>));
 

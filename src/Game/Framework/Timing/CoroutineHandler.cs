@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Diagnostics.CodeAnalysis;
+using SandhollowDrillCamp.Engine.Hosting;
 using SandhollowDrillCamp.Engine.Routines;
 using SandhollowDrillCamp.Engine.Scenes;
 
@@ -15,6 +16,8 @@ public sealed class CoroutineHandler : Singleton<CoroutineHandler>
     [SuppressMessage("Usage", "CA2211:Non-constant fields should not be visible",
         Justification = "The periodic calls the static helpers reach without a reference to the handler.")]
     public static QelUpdate? updator;
+
+    static CoroutineHandler() => EngineLoop.WasReset += () => updator = null;
 
     protected override void OnWake()
     {

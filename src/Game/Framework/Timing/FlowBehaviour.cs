@@ -1,4 +1,5 @@
 using System.Diagnostics.CodeAnalysis;
+using SandhollowDrillCamp.Engine.Hosting;
 using SandhollowDrillCamp.Engine.Routines;
 using SandhollowDrillCamp.Engine.Scenes;
 
@@ -11,6 +12,8 @@ public sealed class FlowBehaviour
     [SuppressMessage("Usage", "CA2211:Non-constant fields should not be visible",
         Justification = "Chained AfterWait calls add their steps to the builder made last.")]
     public static FlowBehaviour? instance;
+
+    static FlowBehaviour() => EngineLoop.WasReset += () => instance = null;
 
     public readonly List<CoroutineSequence> sequences = [];
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using SandhollowDrillCamp.Engine.Hosting;
 using SandhollowDrillCamp.Engine.Maths;
 using SandhollowDrillCamp.Engine.Scenes;
 
@@ -11,6 +12,9 @@ public static partial class QelTools
 
     /// <summary>The seed every generator of this run comes from (see <see cref="SeedRun"/>).</summary>
     public static int RunSeed { get; private set; } = Environment.TickCount;
+
+    // A new run of the engine draws the same numbers again from the run seed, whatever the last run drew.
+    static QelTools() => EngineLoop.WasReset += () => Random = new Random(RunSeed);
 
     /// <summary>
     /// Seeds every random draw of the run from <paramref name="seed"/>: <see cref="Random"/> now, and each generator

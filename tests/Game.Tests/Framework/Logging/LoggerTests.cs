@@ -14,11 +14,9 @@ public class LoggerTests
     {
         var runner = new HeadlessRunner();
         using var log = new LogRecorder();
-        Logger.IsActivated = true;
         Logger.Log(42, "ready");
         Logger.IsActivated = false;
         Logger.Log("text", "hidden");
-        Logger.IsActivated = true;
 
         Assert.Equal(["[" + runner.Clock.Now + "]System.Int32 - ready"], log.Lines);
     }
@@ -39,7 +37,6 @@ public class LoggerTests
     {
         var runner = new HeadlessRunner();
         var probe = new Probe();
-        Logger.IsActivated = true;
         // No listener and no log file: an info line goes nowhere, so nothing is built.
         Logger.Log(1, $"quiet {probe}");
         Assert.Equal(0, probe.Formatted);
@@ -50,7 +47,6 @@ public class LoggerTests
             Logger.Log(1, $"heard {probe}");
             Logger.IsActivated = false;
             Logger.Log(1, $"switched off {probe}");
-            Logger.IsActivated = true;
             Assert.Equal(["[" + runner.Clock.Now + "]System.Int32 - heard probe"], log.Lines);
         }
         Assert.Equal(1, probe.Formatted);
@@ -75,7 +71,6 @@ public class LoggerTests
         Logger.IsActivated = !isActive;
         NewSettings(isActive);
         Assert.Equal(isActive, Logger.IsActivated);
-        Logger.IsActivated = true;
     }
 
     private static void Drag(HeadlessRunner runner, Vector2 from, Vector2 to)
@@ -112,7 +107,6 @@ public class LoggerTests
 
         Drag(runner, Left, Right);
         Assert.False(ButtonShown());
-        Logger.IsActivated = true;
     }
 
     public static TheoryData<string> Breakers => ["left swipe", "vertical swipe", "inactive"];
@@ -135,7 +129,6 @@ public class LoggerTests
             Drag(runner, Left, Right);
 
         Assert.False(ButtonShown());
-        Logger.IsActivated = true;
     }
 
     [Fact]
@@ -154,6 +147,5 @@ public class LoggerTests
 
         Assert.Equal(["Tap"], log.Lines);
         Assert.True(ButtonShown());
-        Logger.IsActivated = true;
     }
 }
