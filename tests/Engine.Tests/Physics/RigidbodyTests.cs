@@ -71,6 +71,27 @@ public class RigidbodyTests
         Assert.True(MathF.Abs(other.AngularVelocity.Y) > 1f);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Push_wakes_a_sleeping_body_and_moves_it(bool atPosition)
+    {
+        var runner = Runner();
+        Floor();
+        var ball = Ball("Ball", new Vector3(0f, 0.5f, 0f));
+        Assert.True(runner.StepUntil(() => ball.IsSleeping, 2000), "the ball never fell asleep");
+
+        var push = new Vector3(4f, 0f, 0f);
+        if (atPosition)
+            ball.AddForceAtPosition(push, ball.Position, ForceMode.VelocityChange);
+        else
+            ball.AddForce(push, ForceMode.VelocityChange);
+        runner.PhysicsStep(10);
+
+        Assert.False(ball.IsSleeping);
+        Assert.True(ball.Transform.Position.X > 0.3f, $"the ball stayed at x = {ball.Transform.Position.X}");
+    }
+
     [Fact]
     public void Drag_is_a_rate_per_second()
     {
