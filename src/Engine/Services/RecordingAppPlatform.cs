@@ -8,6 +8,9 @@ public sealed class RecordingAppPlatform : IAppPlatform
     /// <summary>Every link handed over, in order, in the form the system would have received it.</summary>
     public IReadOnlyList<string> OpenedLinks => _openedLinks;
 
+    /// <summary>False to act as a machine that opens no link (no browser or mail program); links are still recorded.</summary>
+    public bool OpensLinks { get; set; } = true;
+
     /// <summary>How many times the game asked to quit.</summary>
     public int QuitCount { get; private set; }
 
@@ -16,6 +19,6 @@ public sealed class RecordingAppPlatform : IAppPlatform
     public bool OpenLink(string link)
     {
         _openedLinks.Add(link);
-        return true;
+        return OpensLinks;
     }
 }

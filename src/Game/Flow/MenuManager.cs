@@ -199,19 +199,19 @@ public sealed class MenuManager : SingletonScene<MenuManager>
     public void OnClickRateUs()
     {
         Click();
-        AppServices.OpenLink(StoreLinks.DetailsPage());
+        LinkNotice.Open(StoreLinks.DetailsPage());
     }
 
     public void OnPrivacyPolicy(string privacyLink)
     {
         Click();
-        AppServices.OpenLink(privacyLink);
+        LinkNotice.Open(privacyLink);
     }
 
     public void OnClickMoreGames()
     {
         Click();
-        AppServices.OpenLink(StoreLinks.DeveloperPage());
+        LinkNotice.Open(StoreLinks.DeveloperPage());
     }
 
     public void StartLoading() => PanelActivity(isMenu: true);

@@ -38,7 +38,7 @@ public sealed class GetFeedback : Behaviour
     /// <summary>Opens the game's page in the app store, then hides the panel.</summary>
     public void RateUS()
     {
-        AppServices.OpenLink(StoreLinks.DetailsPage());
+        LinkNotice.Open(StoreLinks.DetailsPage());
         Object.SetActive(false);
     }
 
@@ -63,7 +63,7 @@ public sealed class GetFeedback : Behaviour
     {
         var body = "Please Enter your message here\n\n\n\n________\n\nPlease Do Not Modify This\n\nModel: " + AppServices.DeviceModel
             + "\n\nApp Version: " + AppServices.Version + "\n\nOS: " + AppServices.OperatingSystemDescription + "\n\n________";
-        AppServices.OpenLink("mailto:" + BuildSettings.Shipped.SupportMail + "?subject=" + MyEscapeURL(MailSubject) + "&body=" + MyEscapeURL(body));
+        LinkNotice.Open("mailto:" + BuildSettings.Shipped.SupportMail + "?subject=" + MyEscapeURL(MailSubject) + "&body=" + MyEscapeURL(body));
     }
 
     /// <summary>
