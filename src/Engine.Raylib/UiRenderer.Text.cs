@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using SandhollowDrillCamp.Engine.Maths;
 using SandhollowDrillCamp.Engine.Rendering;
 using SandhollowDrillCamp.Engine.Ui;
@@ -11,18 +10,12 @@ public sealed unsafe partial class UiRenderer
 {
     private readonly Dictionary<string, TextLayout> _labels = [];
 
-    // Laid-out lines kept between frames; an entry goes with its text.
-    private readonly ConditionalWeakTable<Text, TextLayout> _layouts = [];
-
     private void DrawText(Text text, float scale)
     {
         if (text.Content.Length == 0 || text.Color.A <= 0f)
             return;
-        if (!_layouts.TryGetValue(text, out var layout))
-        {
-            layout = new TextLayout();
-            _layouts.Add(text, layout);
-        }
+        var layout = text.DrawCache as TextLayout ?? new TextLayout();
+        text.DrawCache = layout;
         var r = text.ScreenRect;
         var font = text.Bold ? _bold : _regular;
         var size = MathF.Max(1f, text.FontSize * scale);

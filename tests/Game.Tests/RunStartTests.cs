@@ -1,6 +1,5 @@
 using Qel_Logger;
 using QelKit;
-using SandhollowDrillCamp.Economy;
 using SandhollowDrillCamp.Engine.Hosting;
 using SandhollowDrillCamp.Engine.Scenes;
 using SandhollowDrillCamp.Flow;

@@ -56,11 +56,16 @@ public abstract class EventListCore<TCall> : IRetargetable where TCall : Delegat
         }
     }
 
-    object IRetargetable.Retargeted(Func<Delegate, Delegate> retarget)
+    object IRetargetable.Retargeted(TemplateCopy copy)
     {
-        var copy = (EventListCore<TCall>)MemberwiseClone();
-        copy._calls = Array.ConvertAll(_calls, c => (TCall)retarget(c));
-        return copy;
+        var list = (EventListCore<TCall>)MemberwiseClone();
+        if (_calls.Length > 0)
+        {
+            list._calls = new TCall[_calls.Length];
+            for (var i = 0; i < _calls.Length; i++)
+                list._calls[i] = (TCall)copy.Retarget(_calls[i]);
+        }
+        return list;
     }
 
     private static void Failed(Delegate call, Exception error)
@@ -95,5 +100,5 @@ internal interface ICaller<in TCall>
 /// <summary>Lets a template copy point an event list's calls at the copies without knowing the calls' type.</summary>
 internal interface IRetargetable
 {
-    object Retargeted(Func<Delegate, Delegate> retarget);
+    object Retargeted(TemplateCopy copy);
 }

@@ -61,7 +61,7 @@ internal sealed class TemplateCopy
             case ISharedAsset:
                 return value;
             case IRetargetable events:
-                return events.Retargeted(Retarget);
+                return events.Retargeted(this);
             case Delegate call:
                 return Retarget(call);
         }
@@ -97,7 +97,8 @@ internal sealed class TemplateCopy
         return value;
     }
 
-    private Delegate Retarget(Delegate call)
+    /// <summary>The call pointed at the copy of its target, when the target was copied.</summary>
+    internal Delegate Retarget(Delegate call)
     {
         if (call.Target == null || !Map.TryGetValue(call.Target, out var twin))
             return call;

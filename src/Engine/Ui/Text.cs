@@ -10,6 +10,13 @@ public sealed class Text : UiElement
 {
     public Text() => BlocksPointer = false;
 
+    /// <summary>
+    /// Whatever the drawing backend keeps for this text between frames (its laid-out lines); a template's copy starts
+    /// without it.
+    /// </summary>
+    [field: NonSerialized]
+    public object? DrawCache { get; set; }
+
     public string Content { get; set; } = "";
 
     /// <summary>Glyph height in canvas units.</summary>
