@@ -23,6 +23,10 @@ public static class EngineLoop
     /// Raised after every <see cref="Reset"/>, once the new run's engine state is in place: state of the game's own
     /// that lasts one run (a level's statics, a singleton's instance) joins it to start the new run clean.
     /// </summary>
+    /// <remarks>
+    /// Join from the class's static constructor: a class first touched after a reset is fresh already, and from then on
+    /// it hears every reset.
+    /// </remarks>
     public static event Action? WasReset;
 
     /// <summary>
