@@ -1,5 +1,6 @@
 using System.Numerics;
 using QelKit;
+using SandhollowDrillCamp.Content;
 using SandhollowDrillCamp.Engine.Rendering;
 using SandhollowDrillCamp.Engine.Scenes;
 using SandhollowDrillCamp.Engine.Time;
@@ -17,7 +18,9 @@ public sealed class AdsManagerWrapper : Singleton<AdsManagerWrapper>
 {
     public const float BreakSeconds = 5f;
     public const string BreakTitle = "SPONSOR BREAK";
-    private static readonly string[] CountdownTexts = ["BACK TO TRAINING IN 0", "BACK TO TRAINING IN 1", "BACK TO TRAINING IN 2", "BACK TO TRAINING IN 3", "BACK TO TRAINING IN 4", "BACK TO TRAINING IN 5"];
+    // Where the break hands back to: the camp's menu, or the course or range it interrupted.
+    private static readonly string[] ToCamp = ["BACK TO CAMP IN 0", "BACK TO CAMP IN 1", "BACK TO CAMP IN 2", "BACK TO CAMP IN 3", "BACK TO CAMP IN 4", "BACK TO CAMP IN 5"];
+    private static readonly string[] ToTraining = ["BACK TO TRAINING IN 0", "BACK TO TRAINING IN 1", "BACK TO TRAINING IN 2", "BACK TO TRAINING IN 3", "BACK TO TRAINING IN 4", "BACK TO TRAINING IN 5"];
 
     /// <summary>Set while a full-screen ad is up; the game may also set it from a button hook.</summary>
     public bool AdShown;
@@ -31,6 +34,7 @@ public sealed class AdsManagerWrapper : Singleton<AdsManagerWrapper>
     [NonSerialized] private SceneObject? _screen;
     [NonSerialized] private Text? _countdown;
     [NonSerialized] private Image? _progress;
+    [NonSerialized] private string[] _countdownTexts = ToTraining;
 
     /// <summary>Whether the sponsor break is on screen.</summary>
     public bool IsShowing => _reward != null;
@@ -51,6 +55,7 @@ public sealed class AdsManagerWrapper : Singleton<AdsManagerWrapper>
             return;
         _reward = reward;
         _remaining = BreakSeconds;
+        _countdownTexts = SceneManager.ActiveScene.Name == GameScenes.Menu ? ToCamp : ToTraining;
         AdShown = true;
         Screen.SetActive(true);
         Show();
@@ -85,7 +90,7 @@ public sealed class AdsManagerWrapper : Singleton<AdsManagerWrapper>
 
     private void Show()
     {
-        _countdown!.Content = CountdownTexts[Math.Clamp((int)MathF.Ceiling(_remaining), 0, CountdownTexts.Length - 1)];
+        _countdown!.Content = _countdownTexts[Math.Clamp((int)MathF.Ceiling(_remaining), 0, _countdownTexts.Length - 1)];
         _progress!.FillAmount = 1f - _remaining / BreakSeconds;
     }
 

@@ -66,6 +66,22 @@ public class VideoOfferTests
         Assert.True(AdsManagerWrapper.Instance.IsRewardedVideoAvailable());
     }
 
+    [Fact]
+    public void The_sponsor_break_counts_down_to_the_camp_from_the_menu_and_to_training_from_a_level()
+    {
+        var menu = new MenuRun();
+        menu.Click("LaterButton", "FreeCoinsButton", "WatchVideoButton");
+        Assert.Equal("BACK TO CAMP IN 5", menu.TextOf("SponsorBreakCountdown"));
+        menu.Runner.StepSeconds(1.5f);
+        Assert.Equal("BACK TO CAMP IN 4", menu.TextOf("SponsorBreakCountdown"));
+
+        var course = new CourseRun();
+        course.Game.videoADHandler!.CallWatchVideoAd("Free Coins", "Watch", () => { });
+        course.Runner.Step();
+        course.Click("WatchVideoButton");
+        Assert.Equal("BACK TO TRAINING IN 5", course.Runner.TextOf("SponsorBreakCountdown"));
+    }
+
     [Theory]
     [InlineData(AdsMode.Always, true)]
     [InlineData(AdsMode.Never, false)]
