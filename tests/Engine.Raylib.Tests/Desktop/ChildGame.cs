@@ -34,11 +34,7 @@ internal static class ChildGame
         var source = AppContext.BaseDirectory;
         foreach (var file in Directory.EnumerateFiles(source, "*", SearchOption.AllDirectories))
         {
-            var relative = Path.GetRelativePath(source, file);
-            // The headless game loads no native library.
-            if (relative.StartsWith("runtimes", StringComparison.Ordinal))
-                continue;
-            var target = Path.Combine(folder, relative);
+            var target = Path.Combine(folder, Path.GetRelativePath(source, file));
             Directory.CreateDirectory(Path.GetDirectoryName(target)!);
             File.Copy(file, target);
         }
