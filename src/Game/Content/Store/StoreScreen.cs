@@ -57,8 +57,9 @@ public static class StoreScreen
             handler.categorySprite[i] = categories[i].items[0].icon;
         Detail(screen, handler);
         Notice(screen);
-        // The page keys (the pad's shoulders) step through the categories.
-        screen.Object.AddComponent<PageTurner>().OnTurn.Add(step =>
+        // The page keys (the pad's shoulders) step through the categories, from the panel's own buttons too: the
+        // store opens with the focus on the play-on button beside this screen.
+        storePanel.Object.AddComponent<PageTurner>().OnTurn.Add(step =>
         {
             var next = Math.Clamp(handler.CurrentCategory + step, 0, categories.Count - 1);
             if (next != handler.CurrentCategory)

@@ -1,6 +1,7 @@
 using QelKit;
 using SandhollowDrillCamp.Content;
 using SandhollowDrillCamp.Engine.Animation;
+using SandhollowDrillCamp.Engine.Inputs;
 using SandhollowDrillCamp.Engine.Rendering;
 using SandhollowDrillCamp.Engine.Scenes;
 using SandhollowDrillCamp.Engine.Storage;
@@ -51,6 +52,30 @@ public class StoreJourneyTests
         var overrides = (AnimatorOverrideController)soldier.Controller!;
         Assert.True(state.IsName("Victory") || state.IsName("Victory2"));
         Assert.Same(wave.clip, overrides[state.IsName("Victory") ? "Victory" : "Victory2"]);
+    }
+
+    [Fact]
+    public void The_page_keys_step_through_the_categories_from_the_focus_the_store_opens_with()
+    {
+        var run = new MenuRun();
+        run.Runner.Input.KeyDevice = InputDevice.Keyboard;
+        run.Click("LaterButton", "PlayButton");
+        Assert.Equal("PlayOnButton", UiFocus.Focused?.Object.Name);
+        void Tap(Key key)
+        {
+            run.Runner.Input.Tap(key);
+            run.Runner.Step();
+        }
+
+        Tap(Key.PageDown);
+        Assert.Equal(1, AnimStoreUIHandler.Instance.CurrentCategory);
+        Tap(Key.PageDown);
+        Tap(Key.PageUp);
+        Assert.Equal(1, AnimStoreUIHandler.Instance.CurrentCategory);
+        Tap(Key.PageUp);
+        Tap(Key.PageUp);
+        Assert.Equal(0, AnimStoreUIHandler.Instance.CurrentCategory);
+        Assert.True(run.Shows("StorePanel"));
     }
 
     [Fact]
