@@ -50,7 +50,6 @@ public sealed class ModeSelection : Behaviour
         index = value;
     }
 
-    /// <summary>Starts the chosen mode's level, unless the commando mode is still shut.</summary>
     /// <summary>The page keys: the next tab along, or back, stopping at either end.</summary>
     public void ShowNextMode(int step)
     {
@@ -59,6 +58,7 @@ public sealed class ModeSelection : Behaviour
             OnModeClicked(next);
     }
 
+    /// <summary>Starts the chosen mode's level, unless the commando mode is still shut.</summary>
     public void GamePlay()
     {
         Click();
