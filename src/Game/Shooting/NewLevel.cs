@@ -2,6 +2,7 @@ using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using QelKit;
 using SandhollowDrillCamp.Content;
+using SandhollowDrillCamp.Content.Ui;
 using SandhollowDrillCamp.Engine.Hosting;
 using SandhollowDrillCamp.Engine.Inputs;
 using SandhollowDrillCamp.Engine.Scenes;
@@ -34,6 +35,9 @@ public sealed class NewLevel : Behaviour
     public SceneObject? descriptionPanel;
     public SceneObject? completePanel;
     public SceneObject? nextBtn;
+
+    /// <summary>The complete panel's buttons, <see cref="nextBtn"/>'s among them, closed up when it goes.</summary>
+    public Button[]? completeRow;
     public SceneObject? failedPanel;
     public SceneObject? pausePanel;
     public SceneObject? ratePanel;
@@ -152,6 +156,8 @@ public sealed class NewLevel : Behaviour
         else if (unlocked == LevelCount)
         {
             nextBtn?.SetActive(false);
+            if (completeRow != null)
+                Dialogs.CentreRow(completeRow);
         }
     }
 

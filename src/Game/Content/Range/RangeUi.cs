@@ -96,9 +96,9 @@ internal static class RangeUi
         UiFactory.Text(box, "CompleteText", "Range cleared. Sharp shooting!", 26f, UiPlace.At(0.5f, 0f, 0f, 62f, 580f, 40f));
         RewardFigures.Build(complete, box, 242f, LevelComplete.SceneType.Shooting);
         flow.resultBoard = ResultFigures.Build(complete, box, 104f, withAccuracy: true);
-        ButtonRow(box, ("NextButton", "NEXT", flow.Next), ("CompleteRestartButton", "RESTART", flow.Restart), ("CompleteHomeButton", "HOME", flow.HomeButtonClicked));
+        flow.completeRow = ButtonRow(box, ("NextButton", "NEXT", flow.Next), ("CompleteRestartButton", "RESTART", flow.Restart), ("CompleteHomeButton", "HOME", flow.HomeButtonClicked));
         flow.completePanel = complete;
-        flow.nextBtn = box.Transform.Find("NextButton")!.Object;
+        flow.nextBtn = flow.completeRow[0].Object;
 
         var failed = Dialog(panels, "FailedPanel", "TIME UP", 300f, out box);
         var failText = Line(box, "FailedText", "The clock beat you this time. Reset the targets and try again.");

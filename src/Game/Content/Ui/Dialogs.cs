@@ -8,6 +8,9 @@ namespace SandhollowDrillCamp.Content.Ui;
 /// <summary>Panels that hold the game: a centred box over a dimmed screen, and the shared video offer built on one.</summary>
 public static class Dialogs
 {
+    private const float RowButtonWidth = 180f;
+    private const float RowGap = 16f;
+
     private static readonly Color Dim = Color.FromHex("#0E110ACC");
 
     /// <summary>A full-screen dimmed group with a centred panel box; the group is what is shown and hidden.</summary>
@@ -29,13 +32,35 @@ public static class Dialogs
     }
 
     /// <summary>Buttons side by side along the panel's bottom edge, centred; the first is the panel's main action.</summary>
-    public static void ButtonRow(Panel box, params (string Name, string Label, Action OnClick)[] buttons)
+    public static Button[] ButtonRow(Panel box, params (string Name, string Label, Action OnClick)[] buttons)
     {
-        const float width = 180f;
-        const float gap = 16f;
-        var left = -(buttons.Length * width + (buttons.Length - 1) * gap) * 0.5f + width * 0.5f;
+        var row = new Button[buttons.Length];
         for (var i = 0; i < buttons.Length; i++)
-            UiFactory.Button(box, buttons[i].Name, buttons[i].Label, UiPlace.At(0.5f, 1f, left + i * (width + gap), -24f, width, 54f), buttons[i].OnClick).IsMainAction = i == 0;
+        {
+            row[i] = UiFactory.Button(box, buttons[i].Name, buttons[i].Label, UiPlace.At(0.5f, 1f, 0f, -24f, RowButtonWidth, 54f), buttons[i].OnClick);
+            row[i].IsMainAction = i == 0;
+        }
+        CentreRow(row);
+        return row;
+    }
+
+    /// <summary>Lays out a row's shown buttons side by side, centred, so that the others close up when one is hidden.</summary>
+    public static void CentreRow(IReadOnlyList<Button> row)
+    {
+        var shown = 0;
+        foreach (var button in row)
+        {
+            if (button.Object.ActiveSelf)
+                shown++;
+        }
+        var x = -(shown * RowButtonWidth + (shown - 1) * RowGap) * 0.5f + RowButtonWidth * 0.5f;
+        foreach (var button in row)
+        {
+            if (!button.Object.ActiveSelf)
+                continue;
+            button.RectTransform.AnchoredPosition = button.RectTransform.AnchoredPosition with { X = x };
+            x += RowButtonWidth + RowGap;
+        }
     }
 
     /// <summary>The video offer on its own canvas above the scene's panels, hidden until a request opens it.</summary>

@@ -106,6 +106,11 @@ public class RangeFlowTests
         run.Flow.GameWin();
         Assert.Equal(after, Preferences.GetInt(PrefKeys.UnlockLevelShooting));
         Assert.Equal(next, run.Flow.nextBtn!.ActiveSelf);
+        // The buttons left stand centred under the panel, side by side.
+        var shown = run.Flow.completeRow!.Where(b => b.Object.ActiveSelf).Select(b => b.RectTransform.AnchoredPosition.X).ToList();
+        Assert.Equal(next ? 3 : 2, shown.Count);
+        Assert.Equal(0f, shown.Sum(), 3);
+        Assert.Equal(196f, shown[1] - shown[0], 3);
     }
 
     [Theory]
