@@ -45,6 +45,9 @@ public sealed class FpsInput : Behaviour
 
     public bool FireHeld => (Input.PointerLocked && Input.GetPointer(PointerButton.Left)) || Input.GetKey(FireKey) || Input.GetAxis("Fire") > 0.5f;
 
+    /// <summary>The fire key went down this frame: a tap quicker than a frame never shows as held.</summary>
+    public bool FirePressed => Input.GetKeyDown(FireKey);
+
     public bool AimHeld => (Input.PointerLocked && Input.GetPointer(PointerButton.Right)) || Input.GetKey(AimKey) || Input.GetAxis("Aim") > 0.5f;
 
     public bool SprintHeld => Input.GetKey(SprintKey);

@@ -93,7 +93,7 @@ public sealed class FpsRifle : Behaviour
         Kickback = MathF.Max(0f, Kickback - dt * 9f);
         if (muzzleFlash != null && muzzleFlash.ActiveSelf && now >= _flashUntil)
             muzzleFlash.SetActive(false);
-        if (dt <= 0f || input is not { FireHeld: true } || now < _nextShot)
+        if (dt <= 0f || input is not ({ FireHeld: true } or { FirePressed: true }) || now < _nextShot)
             return;
         _nextShot = now + fireInterval;
         Shoot(now);

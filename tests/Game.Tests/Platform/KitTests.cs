@@ -92,6 +92,18 @@ public class KitTests
     }
 
     [Fact]
+    public void A_tap_of_the_fire_key_quicker_than_a_frame_fires_one_shot()
+    {
+        var (run, _, _) = Playing();
+        var rifle = SceneObject.FindObjectOfType<FpsRifle>()!;
+        run.Runner.Input.Tap(FpsInput.FireKey);
+        run.Runner.Step();
+        Assert.Equal(1, rifle.ShotsFired);
+        run.Runner.Step(30);
+        Assert.Equal(1, rifle.ShotsFired);
+    }
+
+    [Fact]
     public void The_rifle_fires_no_faster_than_its_rate_and_the_trigger_axis_fires_too()
     {
         var (run, _, _) = Playing();
