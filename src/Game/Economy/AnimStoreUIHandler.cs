@@ -58,6 +58,10 @@ public sealed class AnimStoreUIHandler : SingletonScene<AnimStoreUIHandler>
 
     public Text? categoryTitleText;
     public Text? priceText;
+
+    /// <summary>The coin and price, and the word that takes their place while the current item is owned.</summary>
+    public SceneObject? priceAmount;
+    public SceneObject? priceOwned;
     public SceneObject? buyButton;
 
     /// <summary>The current item's name and what it is to the player (chosen, owned, for sale).</summary>
@@ -299,6 +303,8 @@ public sealed class AnimStoreUIHandler : SingletonScene<AnimStoreUIHandler>
         if (!ReferenceEquals(item, _selectedItem))
             return;
         buyButton?.SetActive(!owned);
+        priceAmount?.SetActive(!owned);
+        priceOwned?.SetActive(owned);
         if (itemStatusText != null)
             itemStatusText.Content = !owned ? NotOwnedStatus : item.IsSelected ? ChosenStatus : OwnedStatus;
     }

@@ -128,10 +128,15 @@ public static class StoreScreen
         handler.itemNameText = UiFactory.Text(card, "ItemNameText", "", 28f, UiPlace.At(0.5f, 0f, 0f, 46f, 270f, 40f));
         handler.itemNameText.Color = Cream;
 
-        var price = UiFactory.Image(card, "PriceBadge", Dim, UiPlace.At(0.5f, 0f, 0f, 104f, 200f, 60f), 14f);
+        var badge = UiFactory.Image(card, "PriceBadge", Dim, UiPlace.At(0.5f, 0f, 0f, 104f, 200f, 60f), 14f);
+        var price = UiFactory.Group(badge, "PriceAmount", UiPlace.Centre(0f, 0f, 200f, 60f));
         Coin(price, "PriceCoin", UiPlace.At(0f, 0.5f, 18f, 0f, 38f, 38f));
         handler.priceText = UiFactory.Text(price, "PriceText", "", 36f, UiPlace.At(0f, 0.5f, 66f, 0f, 124f, 50f), TextAnchor.MiddleLeft);
         handler.priceText.Color = Palette.WarningYellow;
+        handler.priceAmount = price.Object;
+        var owned = UiFactory.Text(badge, "PriceOwned", "OWNED", 32f, UiPlace.Centre(0f, 0f, 190f, 50f));
+        owned.Color = Palette.Khaki;
+        handler.priceOwned = owned.Object;
 
         var buy = UiFactory.Button(card, "BuyButton", "Buy", UiPlace.At(0.5f, 0f, 0f, 186f, 240f, 70f), handler.Purchase, 34f);
         handler.purchaseSound = card.Object.AddComponent<AudioSource>();

@@ -80,6 +80,21 @@ public class StoreScreenTests
     }
 
     [Fact]
+    public void The_price_box_says_owned_for_an_item_owned_before_or_just_bought_and_prices_the_rest()
+    {
+        var run = new StoreRun(coins: 700, beforeOpen: () => Inventory.Instance.categories[0].items[0].isPurchased = true);
+        string PriceBox() => run.Shows("PriceOwned") && !run.Shows("PriceText") ? "OWNED" : run.Runner.TextOf("PriceText")!;
+
+        Assert.Equal("OWNED", PriceBox());
+        run.Item(1);
+        Assert.Equal("500", PriceBox());
+        run.Click("BuyButton");
+        Assert.Equal("OWNED", PriceBox());
+        run.Item(2);
+        Assert.Equal("1200", PriceBox());
+    }
+
+    [Fact]
     public void An_item_holds_no_handler_of_the_screen_after_a_purchase_so_a_closed_menu_is_not_kept_alive()
     {
         // The items live for the whole run; one holding the screen's handlers kept each old menu in memory.
