@@ -144,10 +144,11 @@ public sealed class MenuManager : SingletonScene<MenuManager>
         ScreenIndex = 1;
     }
 
+    /// <summary>Opens the settings over the screen they were opened from, so closing them gives its button the focus back.</summary>
     public void OnClickSetting()
     {
         Click();
-        PanelActivity(isSetting: true);
+        SettingPanel?.SetActive(true);
     }
 
     public void BackSetting()
@@ -263,8 +264,6 @@ public sealed class MenuManager : SingletonScene<MenuManager>
             OnClickNO();
         else if (MenuPanel is { ActiveSelf: true })
             ShowQuit();
-        else if (SettingPanel is { ActiveSelf: true })
-            BackSetting();
         else if (StorePanel is { ActiveSelf: true })
             ShowMenu();
         else if (LevelSelectionPanel is { ActiveSelf: true })
