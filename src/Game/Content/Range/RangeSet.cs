@@ -64,6 +64,9 @@ internal static class RangeSet
             Box(range, "Sandbag", new Vector3(1.05f, 0.32f, 0.55f), Bags, new Vector3(x, 0.3f, 1.2f));
             Box(range, "Sandbag", new Vector3(1.05f, 0.32f, 0.55f), Bags, new Vector3(x + row - 0.28f, 0.62f, 1.2f), solid: false);
         }
+        // A run or a jump carries the capsule's step over bags this low: an unseen wall keeps the shooter behind the
+        // line, above a jump's reach. Shots and the camera pass it.
+        Blocker(range, "FiringLineBarrier", new Vector3(18.2f, 1.4f, 0.55f), new Vector3(0.14f, 0.7f, 1.2f)).Layer = Layers.IgnoreRaycast;
         for (var i = -2; i <= 2; i++)
             Box(range, "LaneMarker", new Vector3(0.08f, 1.2f, 0.08f), RangeTemplates.Hazard, new Vector3(i * 3.6f, 0.6f, 1.6f), solid: false);
     }

@@ -273,4 +273,36 @@ public class RangeFlowTests
         Assert.Equal("25%", run.Runner.TextOf("SensitivityValue"));
         Assert.Equal(25, Preferences.GetInt(SandhollowDrillCamp.Platform.LookSensitivity.Key));
     }
+
+    [Theory]
+    [InlineData(1, false, false)]
+    [InlineData(1, true, false)]
+    [InlineData(5, true, false)]
+    [InlineData(1, true, true)]
+    public void Running_into_the_firing_line_leaves_the_player_behind_the_sandbags(int level, bool sprint, bool jump)
+    {
+        var run = new RangeRun(level);
+        run.Start();
+        var player = SceneObject.Find("Player")!.Transform;
+
+        if (sprint)
+            run.Runner.Input.Hold(FpsInput.SprintKey);
+        run.Runner.Input.Hold(Key.W);
+        for (var i = 0; i < 10; i++)
+        {
+            if (jump)
+                run.Runner.Input.Tap(Key.Space);
+            run.Runner.StepSeconds(0.3f);
+        }
+        run.Runner.Input.Release(Key.W);
+        run.Runner.StepSeconds(1f);
+
+        // The bags' near face stands at z = 0.925; the capsule's centre stays a radius short of it.
+        Assert.InRange(player.Position.Z, 0f, 0.925f);
+        Assert.InRange(player.Position.Y, 0f, 0.3f);
+        // What holds the player back stops no shot: a low one over the bags flies on down the range.
+        var shotMask = SceneObject.FindObjectOfType<FpsRifle>()!.shotMask;
+        Assert.True(PhysicsWorld.Raycast(new System.Numerics.Vector3(0f, 1f, 0.5f), System.Numerics.Vector3.UnitZ, out var hit, 100f, shotMask));
+        Assert.True(hit.Point.Z > 10f, hit.Object.Name);
+    }
 }
