@@ -144,11 +144,10 @@ public sealed class MenuManager : SingletonScene<MenuManager>
         ScreenIndex = 1;
     }
 
-    /// <summary>Opens the settings over the screen they were opened from, so closing them gives its button the focus back.</summary>
     public void OnClickSetting()
     {
         Click();
-        SettingPanel?.SetActive(true);
+        PanelActivity(isSetting: true);
     }
 
     public void BackSetting()
@@ -264,6 +263,8 @@ public sealed class MenuManager : SingletonScene<MenuManager>
             OnClickNO();
         else if (MenuPanel is { ActiveSelf: true })
             ShowQuit();
+        else if (SettingPanel is { ActiveSelf: true })
+            BackSetting();
         else if (StorePanel is { ActiveSelf: true })
             ShowMenu();
         else if (LevelSelectionPanel is { ActiveSelf: true })

@@ -30,11 +30,11 @@ internal static class MenuScreens
         Hud(menu, menu.MenuPanel.GetComponent<RectTransform>()!);
         menu.StorePanel = StorePanel(screens, menu);
         menu.LevelSelectionPanel = LevelChoice.Build(screens, menu, backdrop, out var choiceBackButtons);
-        menu.SettingPanel = Settings(screens, menu, out var settingsBack);
+        menu.SettingPanel = Settings(screens, menu);
         menu.QuitPanel = Quit(screens, menu);
         menu.LoadingPanel = Loading(menu);
         var daily = DailyReward(menu.LevelSelectionPanel.GetComponentInChildren<ModeSelection>(includeInactive: true)!);
-        menu.backButtons = [menu.videoAdHandler.Cancel!, daily, settingsBack, .. choiceBackButtons];
+        menu.backButtons = [menu.videoAdHandler.Cancel!, daily, .. choiceBackButtons];
         UiFades.FadeInWhenShown(menu.MenuPanel);
         UiFades.FadeInWhenShown(menu.StorePanel);
         UiFades.FadeInWhenShown(menu.LevelSelectionPanel);
@@ -117,12 +117,12 @@ internal static class MenuScreens
         return group.Object;
     }
 
-    private static SceneObject Settings(Canvas screens, MenuManager menu, out Button back)
+    private static SceneObject Settings(Canvas screens, MenuManager menu)
     {
         var settings = Dialogs.Dialog(screens, "SettingPanel", "SETTINGS", 340f, out var box, 560f);
         (menu.Musicbtn, menu.musicStateTxt) = Switch(box, "Music", "MUSIC", 76f, menu.OnClickMusic);
         (menu.Soundbtn, menu.soundStateTxt) = Switch(box, "Sound", "SOUND", 152f, menu.OnClickSound);
-        back = UiFactory.Button(box, "SettingBackButton", "BACK", UiPlace.At(0.5f, 1f, 0f, -24f, 200f, 54f), menu.BackSetting);
+        UiFactory.Button(box, "SettingBackButton", "BACK", UiPlace.At(0.5f, 1f, 0f, -24f, 200f, 54f), menu.BackSetting);
         return settings;
     }
 

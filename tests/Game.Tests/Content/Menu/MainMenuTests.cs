@@ -1,6 +1,4 @@
 using SandhollowDrillCamp.Engine.Audio;
-using SandhollowDrillCamp.Engine.Hosting;
-using SandhollowDrillCamp.Engine.Inputs;
 using SandhollowDrillCamp.Engine.Rendering;
 using SandhollowDrillCamp.Engine.Scenes;
 using SandhollowDrillCamp.Engine.Storage;
@@ -64,35 +62,6 @@ public class MainMenuTests
         run.Click("LevelSettingsButton");
         run.Back();
         Assert.True(run.Shows("LevelSelectionPanel"));
-    }
-
-    [Theory]
-    [InlineData(false, false)]
-    [InlineData(false, true)]
-    [InlineData(true, false)]
-    [InlineData(true, true)]
-    public void Closed_settings_hand_the_focus_back_to_the_button_that_opened_them(bool fromChooser, bool byBackButton)
-    {
-        var run = new MenuRun();
-        run.Click("LaterButton");
-        if (fromChooser)
-            run.Click("PlayButton", "PlayOnButton");
-        var opener = fromChooser ? "LevelSettingsButton" : "SettingsButton";
-        run.Runner.Input.KeyDevice = InputDevice.Keyboard;
-        run.Runner.PointAt(opener);
-        Assert.Equal(opener, UiFocus.Focused?.Name);
-        run.Click(opener);
-        Assert.True(run.Shows("SettingPanel"));
-        Assert.NotEqual(opener, UiFocus.Focused?.Name);
-
-        if (byBackButton)
-            run.Click("SettingBackButton");
-        else
-            run.Back();
-
-        Assert.False(run.Shows("SettingPanel"));
-        Assert.True(run.Shows(fromChooser ? "LevelSelectionPanel" : "MenuPanel"));
-        Assert.Equal(opener, UiFocus.Focused?.Name);
     }
 
     [Fact]
