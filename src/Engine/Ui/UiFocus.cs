@@ -128,7 +128,28 @@ public static class UiFocus
     private static Selectable? Default()
     {
         Selectable? first = null;
-        var canvases = SortedCanvases();
+        var controls = Focusables();
+        for (var i = 0; i < controls.Count; i++)
+        {
+            var control = controls[i];
+            if (!CanTake(control))
+                continue;
+            if (control.IsMainAction)
+                return control;
+            if (first == null || ReadsBefore(control.ScreenRect, first.ScreenRect))
+                first = control;
+        }
+        return first;
+    }
+
+    /// <summary>
+    /// The focusable controls of the screen canvases, topmost canvas first. Gathered whole before any of them is hit
+    /// tested, since a hit test rebuilds <see cref="Canvas.Sorted"/>.
+    /// </summary>
+    private static List<Selectable> Focusables()
+    {
+        S.Focusables.Clear();
+        var canvases = Canvas.Sorted;
         for (var c = canvases.Count - 1; c >= 0; c--)
         {
             if (canvases[c].RenderMode == CanvasRenderMode.WorldSpace)
@@ -137,29 +158,12 @@ public static class UiFocus
             canvases[c].CollectElements(S.Elements);
             for (var i = 0; i < S.Elements.Count; i++)
             {
-                if (S.Elements[i] is not Selectable { Focusable: true } control || !CanTake(control))
-                    continue;
-                if (control.IsMainAction)
-                {
-                    S.Elements.Clear();
-                    return control;
-                }
-                if (first == null || ReadsBefore(control.ScreenRect, first.ScreenRect))
-                    first = control;
+                if (S.Elements[i] is Selectable { Focusable: true } control)
+                    S.Focusables.Add(control);
             }
         }
         S.Elements.Clear();
-        return first;
-    }
-
-    /// <summary>A copy of <see cref="Canvas.Sorted"/>, which every hit test rebuilds.</summary>
-    private static List<Canvas> SortedCanvases()
-    {
-        S.Canvases.Clear();
-        var sorted = Canvas.Sorted;
-        for (var i = 0; i < sorted.Count; i++)
-            S.Canvases.Add(sorted[i]);
-        return S.Canvases;
+        return S.Focusables;
     }
 
     private static bool ReadsBefore(Rect a, Rect b) =>
@@ -225,32 +229,25 @@ public static class UiFocus
         var from = rect.Center;
         Selectable? best = null;
         var bestScore = float.PositiveInfinity;
-        var canvases = SortedCanvases();
-        for (var c = canvases.Count - 1; c >= 0; c--)
+        var controls = Focusables();
+        for (var i = 0; i < controls.Count; i++)
         {
-            if (canvases[c].RenderMode == CanvasRenderMode.WorldSpace)
+            var control = controls[i];
+            if (control == S.Focused)
                 continue;
-            S.Elements.Clear();
-            canvases[c].CollectElements(S.Elements);
-            for (var i = 0; i < S.Elements.Count; i++)
+            var offset = control.ScreenRect.Center - from;
+            var ahead = Vector2.Dot(offset, direction);
+            if (ahead < 1f)
+                continue;
+            var score = ahead + 2f * MathF.Abs(offset.X * direction.Y - offset.Y * direction.X);
+            if (!InLine(rect, control.ScreenRect, direction))
+                score += OutOfLine;
+            if (score < bestScore && CanTake(control))
             {
-                if (S.Elements[i] is not Selectable { Focusable: true } control || control == S.Focused)
-                    continue;
-                var offset = control.ScreenRect.Center - from;
-                var ahead = Vector2.Dot(offset, direction);
-                if (ahead < 1f)
-                    continue;
-                var score = ahead + 2f * MathF.Abs(offset.X * direction.Y - offset.Y * direction.X);
-                if (!InLine(rect, control.ScreenRect, direction))
-                    score += OutOfLine;
-                if (score < bestScore && CanTake(control))
-                {
-                    best = control;
-                    bestScore = score;
-                }
+                best = control;
+                bestScore = score;
             }
         }
-        S.Elements.Clear();
         if (best != null)
             S.Focused = best;
     }
@@ -258,7 +255,7 @@ public static class UiFocus
     internal sealed class State
     {
         internal readonly List<UiElement> Elements = [];
-        internal readonly List<Canvas> Canvases = [];
+        internal readonly List<Selectable> Focusables = [];
         internal readonly List<Selectable> Covered = [];
         internal Vector2 Held;
         internal float RepeatAt;
